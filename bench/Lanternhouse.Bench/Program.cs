@@ -1,0 +1,2 @@
+namespace Lanternhouse.Bench;
+public static class Program { public static int Main() => 0; }

@@ -1,0 +1,32 @@
+namespace Lanternhouse.Engine.Content;
+
+/// <summary>
+/// Broken content: a scene file that does not parse or names something that does not exist.
+/// The message names the file, the line and the object path so the designer can go straight to it.
+/// </summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, int line, string objectPath, string problem)
+        : base(Describe(file, line, objectPath, problem))
+    {
+        this.file = file;
+        this.line = line;
+        this.objectPath = objectPath;
+        this.problem = problem;
+    }
+
+    public string file { get; }
+
+    /// <summary>1-based line in <see cref="file"/>; 0 when the problem is the file as a whole.</summary>
+    public int line { get; }
+
+    public string objectPath { get; }
+
+    public string problem { get; }
+
+    private static string Describe(string file, int line, string objectPath, string problem)
+    {
+        var where = line > 0 ? $"{file}:{line}" : file;
+        return objectPath.Length > 0 ? $"{where}: object '{objectPath}': {problem}" : $"{where}: {problem}";
+    }
+}

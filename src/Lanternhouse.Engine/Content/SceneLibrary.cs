@@ -1,0 +1,63 @@
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Engine.Content;
+
+/// <summary>
+/// Where scenes come from: names under the content folder's scenes/ (House → content/scenes/House.yaml),
+/// paths to scene files, or scene texts registered in memory (tests).
+/// </summary>
+public sealed class SceneLibrary
+{
+    private readonly Dictionary<string, string> inlineScenes = new(StringComparer.Ordinal);
+
+    public SceneLibrary(string? contentRoot, ComponentTypes types)
+    {
+        this.contentRoot = contentRoot;
+        this.types = types;
+    }
+
+    /// <summary>The content folder (holding scenes/, sounds/, fonts/); null when only inline scenes exist.</summary>
+    public string? contentRoot { get; }
+
+    public ComponentTypes types { get; }
+
+    /// <summary>Makes a scene text loadable by name, as if it were content/scenes/NAME.yaml.</summary>
+    public void AddInline(string name, string yaml) => inlineScenes[name] = yaml;
+
+    /// <summary>The file a scene name stands for, or the path itself when it names an existing file.</summary>
+    public string Resolve(string nameOrPath)
+    {
+        if (nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || nameOrPath.Contains('/') || nameOrPath.Contains('\\'))
+            return Path.GetFullPath(nameOrPath);
+        if (contentRoot == null)
+            throw new ContentException(nameOrPath, 0, "", "no scene of this name is loaded and there is no content folder");
+        return Path.Combine(contentRoot, "scenes", nameOrPath + ".yaml");
+    }
+
+    public bool Exists(string nameOrPath) => inlineScenes.ContainsKey(nameOrPath) || (contentRoot != null || nameOrPath.Contains('/')) && File.Exists(Resolve(nameOrPath));
+
+    public Scene Load(GameHost host, string nameOrPath)
+    {
+        if (inlineScenes.TryGetValue(nameOrPath, out var text))
+            return SceneLoader.LoadText(host, types, text, nameOrPath + ".yaml", Path.Combine(contentRoot ?? ".", "scenes"));
+        var file = Resolve(nameOrPath);
+        if (!File.Exists(file))
+            throw new ContentException(file, 0, "", $"scene '{nameOrPath}' not found");
+        return SceneLoader.LoadFile(host, types, file);
+    }
+
+    /// <summary>Looks upward from the program's folder and the working folder for content/scenes.</summary>
+    public static string? FindContentRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,131 @@
+using Lanternhouse.Engine.Audio;
+using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Logging;
+using Lanternhouse.Engine.Preferences;
+using Lanternhouse.Engine.Routines;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Engine.Hosting;
+
+/// <summary>
+/// One running game: the clock, input, log, preferences, audio, routines and the loaded scene,
+/// and the frame loop that drives them in their fixed order. The desktop and headless runs and the
+/// tests all drive the game through this class.
+/// </summary>
+public sealed class GameHost
+{
+    [ThreadStatic] private static GameHost? currentHost;
+
+    private float physicsAccumulator;
+    private string? pendingSceneName;
+
+    public GameHost(SceneLibrary scenes, PreferencesStore? prefs = null, IPlatformServices? platform = null)
+    {
+        this.scenes = scenes;
+        this.prefs = prefs ?? new PreferencesStore(null, log);
+        this.platform = platform ?? new SystemPlatform(log);
+        routines = new RoutineScheduler(this);
+    }
+
+    /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
+    public static GameHost? current => currentHost;
+
+    public GameClock clock { get; } = new();
+
+    public InputState input { get; } = new();
+
+    public DebugLog log { get; } = new();
+
+    public AudioSystem audio { get; } = new();
+
+    public PreferencesStore prefs { get; }
+
+    public IPlatformServices platform { get; }
+
+    public RoutineScheduler routines { get; }
+
+    public SceneLibrary scenes { get; }
+
+    public Scene? scene { get; private set; }
+
+    public bool quitRequested { get; private set; }
+
+    /// <summary>The resolution the game asked for (width, height, full screen); the desktop applies it.</summary>
+    public (int width, int height, bool fullScreen)? requestedResolution { get; private set; }
+
+    public void RequestResolution(int width, int height, bool fullScreen) => requestedResolution = (width, height, fullScreen);
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Replaces the loaded scene at the end of the current frame.</summary>
+    public void LoadScene(string name) => pendingSceneName = name;
+
+    /// <summary>Loads and starts a scene at once; a broken scene throws and leaves the loaded one in place.</summary>
+    public Scene LoadSceneNow(string nameOrPath)
+    {
+        currentHost = this;
+        var next = scenes.Load(this, nameOrPath);
+        scene?.Unload();
+        routines.Clear();
+        scene = next;
+        physicsAccumulator = 0f;
+        next.Begin();
+        return next;
+    }
+
+    /// <summary>One frame in the engine's order. Input must have been sampled for it already.</summary>
+    public void Frame(float dt)
+    {
+        currentHost = this;
+        clock.Advance(dt);
+        var current = scene;
+        if (current != null)
+        {
+            physicsAccumulator += dt;
+            while (physicsAccumulator >= GameClock.FixedStep - 1e-6f)
+            {
+                physicsAccumulator -= GameClock.FixedStep;
+                current.RunPhysicsStep();
+                current.physics.Step(GameClock.FixedStep);
+            }
+            current.RunStarts();
+            current.RunFrame();
+        }
+        routines.Resume();
+        if (current != null)
+        {
+            current.RunAfterFrame();
+            current.ApplyDestroys();
+        }
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Runs one behaviour call; whatever it throws goes to the log and the frame goes on.</summary>
+    public void Guard<T>(T target, Action<T> call) where T : class
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, target.ToString() ?? typeof(T).Name);
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (pendingSceneName == null) return;
+        var name = pendingSceneName;
+        pendingSceneName = null;
+        try
+        {
+            LoadSceneNow(name);
+        }
+        catch (ContentException e)
+        {
+            log.Error(e.Message);
+        }
+    }
+}

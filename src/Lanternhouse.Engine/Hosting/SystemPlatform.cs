@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Lanternhouse.Engine.Hosting;
+
+/// <summary>The real operating system: its user name and its opener for web addresses.</summary>
+public sealed class SystemPlatform : IPlatformServices
+{
+    private readonly Logging.DebugLog log;
+
+    public SystemPlatform(Logging.DebugLog log) => this.log = log;
+
+    public string userName => Environment.UserName;
+
+    /// <summary>
+    /// Hands the address to the system's opener as a single argument, never through a shell, so nothing
+    /// in it can run as a command. Only absolute web addresses are passed on.
+    /// </summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
+        {
+            log.Warning($"Not opening '{url}': only http, https and mailto addresses are opened.");
+            return;
+        }
+        try
+        {
+            var info = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo("explorer.exe")
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+            info.ArgumentList.Add(uri.AbsoluteUri);
+            info.UseShellExecute = false;
+            using var process = Process.Start(info);
+        }
+        catch (Exception e)
+        {
+            log.Warning($"Could not open '{url}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lanternhouse.Engine.Logging;
+
+public enum LogLevel
+{
+    Line,
+    Warning,
+    Error,
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Engine.Physics;
+
+/// <summary>
+/// An upright capsule moved by code: it collides with and slides along solid colliders, knows whether
+/// it stands on something, and can change height. The capsule stands on the object's local Y axis,
+/// centred on <see cref="center"/>.
+/// </summary>
+public sealed class CharacterBody : Component
+{
+    public float height = 2f;
+
+    public float radius = 0.5f;
+
+    public Vector3 center;
+
+    /// <summary>Ledges up to this height are climbed while walking.</summary>
+    public float stepOffset = 0.3f;
+
+    /// <summary>Slopes steeper than this, in degrees, count as walls.</summary>
+    public float slopeLimit = 45f;
+
+    /// <summary>Off: the body neither blocks nor is blocked, and moves pass through everything.</summary>
+    public bool detectCollisions = true;
+
+    internal object? physicsHandle;
+
+    public bool isGrounded { get; internal set; }
+
+    /// <summary>The velocity of the last move: distance actually travelled over the step it took.</summary>
+    public Vector3 velocity { get; internal set; }
+
+    public CollisionFlags collisionFlags { get; internal set; }
+
+    /// <summary>Moves by a displacement, colliding and sliding; returns the sides touched.</summary>
+    public CollisionFlags Move(Vector3 motion) => scene.physics.MoveCharacter(this, motion);
+
+    protected internal override void OnActivated() => scene.physics.Add(this);
+
+    protected internal override void OnDeactivated() => scene.physics.Remove(this);
+
+    protected internal override void OnDestroyed() => scene.physics.Remove(this);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a scene object. Without a <see cref="RigidBody"/> on the same object it is static
+/// and follows its transform when something moves it. A trigger collider reports enter/stay/exit and
+/// never blocks.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Offset of the shape from the object's origin, in local units.</summary>
+    public Vector3 center;
+
+    public bool isTrigger;
+
+    /// <summary>Body and shape data the physics world keeps for this collider.</summary>
+    internal object? physicsHandle;
+
+    protected internal override void OnActivated() => scene.physics.Add(this);
+
+    protected internal override void OnDeactivated() => scene.physics.Remove(this);
+
+    protected internal override void OnEnabledChanged() => scene.physics.Refresh(this);
+
+    protected internal override void OnDestroyed() => scene.physics.Remove(this);
+}

@@ -1,0 +1,11 @@
+namespace Lanternhouse.Engine.Physics;
+
+/// <summary>Which sides of a character body touched something during its last move.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,25 @@
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Engine.Rendering;
+
+/// <summary>The view the desktop renders from, looking along the object's forward axis.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+
+    public float nearClip = 0.05f;
+
+    public float farClip = 200f;
+
+    public Color background = new(0.02f, 0.02f, 0.03f);
+
+    /// <summary>Colour added to every lit surface regardless of lights.</summary>
+    public Color ambient = new(0.05f, 0.05f, 0.06f);
+
+    /// <summary>Per-camera switch for the shadow map.</summary>
+    public bool renderShadows = true;
+
+    /// <summary>Per-camera switch for the full-screen post-processing pass.</summary>
+    public bool renderPostProcessing = true;
+}

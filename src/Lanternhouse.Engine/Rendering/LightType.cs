@@ -1,0 +1,8 @@
+namespace Lanternhouse.Engine.Rendering;
+
+public enum LightType
+{
+    Point,
+    Spot,
+    Directional,
+}

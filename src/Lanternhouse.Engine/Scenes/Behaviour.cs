@@ -1,0 +1,55 @@
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Logging;
+using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Routines;
+
+namespace Lanternhouse.Engine.Scenes;
+
+/// <summary>
+/// Base of every game class. The lifecycle methods are named for the phases of the frame;
+/// the scene calls only the ones a class overrides.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool created;
+    internal bool started;
+
+    protected GameHost host => scene.host;
+
+    protected InputState input => scene.host.input;
+
+    protected GameClock time => scene.host.clock;
+
+    protected DebugLog log => scene.host.log;
+
+    protected Physics3D physics => scene.physics;
+
+    protected internal virtual void OnCreate() { }
+
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnAfterFrame() { }
+
+    protected internal virtual void OnPhysicsStep() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnContactBegin(Contact contact) { }
+
+    protected internal virtual void OnContactEnd(Contact contact) { }
+
+    /// <summary>Runs the routine at once up to its first wait; later steps run in later frames.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => scene.host.routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => scene.host.routines.Stop(handle);
+
+    /// <summary>Schedules one of this behaviour's own public or private parameterless methods by name.</summary>
+    public void InvokeLater(string methodName, float seconds) => scene.host.routines.InvokeLater(this, methodName, seconds);
+}

@@ -1,0 +1,323 @@
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Physics;
+
+namespace Lanternhouse.Engine.Scenes;
+
+/// <summary>
+/// The loaded scene: its objects in file order, per-type registries for lookups, the behaviour lists
+/// the frame loop walks, its physics world and its templates.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly Dictionary<Type, List<Component>> registry = new();
+    private readonly List<Behaviour> frameBehaviours = new();
+    private readonly List<Behaviour> afterFrameBehaviours = new();
+    private readonly List<Behaviour> physicsBehaviours = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private readonly Dictionary<string, SceneTemplate> templates = new();
+    private bool listsNeedCompaction;
+
+    public Scene(string name, GameHost host)
+    {
+        this.name = name;
+        this.host = host;
+        physics = new Physics3D(this);
+    }
+
+    public string name { get; }
+
+    public GameHost host { get; }
+
+    public Physics3D physics { get; }
+
+    /// <summary>True once the scene has been started; objects added afterwards are created at once.</summary>
+    public bool isLive { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public IReadOnlyDictionary<string, SceneTemplate> Templates => templates;
+
+    // ---- building -------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string objectName, Transform? parent = null)
+    {
+        var obj = new SceneObject(objectName);
+        Attach(obj, parent);
+        return obj;
+    }
+
+    /// <summary>Adds an object built apart from the scene (with its children) at the top level or under a parent.</summary>
+    public void Add(SceneObject obj, Transform? parent = null) => Attach(obj, parent);
+
+    public void AddTemplate(SceneTemplate template) => templates[template.name] = template;
+
+    /// <summary>Copies a template into the scene, at the top level or under a parent keeping its local placement.</summary>
+    public SceneObject Instantiate(SceneTemplate template, Transform? parent = null)
+    {
+        var copy = template.Build(this);
+        Attach(copy, parent);
+        return copy;
+    }
+
+    /// <summary>Takes a whole detached tree into the scene; if the scene is live its objects come to life now.</summary>
+    internal void Attach(SceneObject obj, Transform? parent)
+    {
+        Adopt(obj);
+        obj.transform.SetParent(parent);
+        if (obj.transform.parent == null && !roots.Contains(obj)) roots.Add(obj);
+        if (isLive) RefreshActive(obj);
+    }
+
+    private void Adopt(SceneObject obj)
+    {
+        obj.scene = this;
+        obj.attached = true;
+        foreach (var c in obj.Components) Register(c);
+        foreach (var child in obj.transform.Children) Adopt(child.sceneObject);
+    }
+
+    internal void ParentChanged(SceneObject obj)
+    {
+        if (obj.transform.parent == null) { if (!obj.isDestroyed && !roots.Contains(obj)) roots.Add(obj); }
+        else roots.Remove(obj);
+        RefreshActive(obj);
+    }
+
+    /// <summary>Finds an object by slash-separated path from the top level.</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.name != rootName || root.isDestroyed) continue;
+            if (slash < 0) return root;
+            var found = root.transform.Find(path[(slash + 1)..]);
+            if (found != null) return found.sceneObject;
+        }
+        return null;
+    }
+
+    // ---- lookups --------------------------------------------------------------------------
+
+    /// <summary>The first instance of a type on an active object, in scene order; null if there is none.</summary>
+    public T? FindOne<T>() where T : class
+    {
+        if (!registry.TryGetValue(typeof(T), out var list)) return null;
+        foreach (var c in list)
+            if (c.sceneObject.activeInHierarchy && !c.sceneObject.isDestroyed) return (T)(object)c;
+        return null;
+    }
+
+    /// <summary>Every instance of a type on active objects, appended to <paramref name="results"/>.</summary>
+    public List<T> FindAll<T>(List<T> results) where T : class
+    {
+        if (!registry.TryGetValue(typeof(T), out var list)) return results;
+        foreach (var c in list)
+            if (c.sceneObject.activeInHierarchy && !c.sceneObject.isDestroyed) results.Add((T)(object)c);
+        return results;
+    }
+
+    public List<T> FindAll<T>() where T : class => FindAll(new List<T>());
+
+    // ---- life of objects ------------------------------------------------------------------
+
+    /// <summary>Starts a freshly loaded scene: everything active is activated, then created, in file order.</summary>
+    public void Begin()
+    {
+        if (isLive) return;
+        isLive = true;
+        var activated = new List<SceneObject>();
+        foreach (var root in roots.ToArray()) CollectActivation(root, activated);
+        foreach (var obj in activated)
+            foreach (var c in obj.Components) c.OnActivated();
+        CreateBehaviours(activated);
+    }
+
+    /// <summary>Destroying takes effect at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+    }
+
+    internal void RefreshActive(SceneObject obj)
+    {
+        if (!isLive) return;
+        var activated = new List<SceneObject>();
+        UpdateActive(obj, activated);
+        if (activated.Count == 0) return;
+        foreach (var a in activated)
+            foreach (var c in a.Components) c.OnActivated();
+        CreateBehaviours(activated);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        Register(component);
+        if (!isLive || !component.sceneObject.activeInHierarchy) return;
+        component.OnActivated();
+        if (component is Behaviour b) CreateBehaviour(b);
+    }
+
+    private void CollectActivation(SceneObject obj, List<SceneObject> activated)
+    {
+        bool parentActive = obj.transform.parent?.sceneObject.activeInHierarchy ?? true;
+        obj.activeInHierarchy = parentActive && obj.activeSelf;
+        if (obj.activeInHierarchy) activated.Add(obj);
+        foreach (var child in obj.transform.Children) CollectActivation(child.sceneObject, activated);
+    }
+
+    private void UpdateActive(SceneObject obj, List<SceneObject> activated)
+    {
+        if (obj.isDestroyed) return;
+        bool parentActive = obj.transform.parent?.sceneObject.activeInHierarchy ?? true;
+        bool now = parentActive && obj.activeSelf;
+        if (now != obj.activeInHierarchy)
+        {
+            obj.activeInHierarchy = now;
+            if (now) activated.Add(obj);
+            else Deactivated(obj);
+        }
+        foreach (var child in obj.transform.Children) UpdateActive(child.sceneObject, activated);
+    }
+
+    private void Deactivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            c.OnDeactivated();
+            if (c is Behaviour b) host.routines.StopAllOf(b);
+        }
+    }
+
+    private void CreateBehaviours(List<SceneObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.activeInHierarchy) continue;
+            foreach (var c in obj.Components)
+                if (c is Behaviour b) CreateBehaviour(b);
+        }
+    }
+
+    private void CreateBehaviour(Behaviour b)
+    {
+        if (!b.created)
+        {
+            b.created = true;
+            host.Guard(b, static x => x.OnCreate());
+        }
+        if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+    }
+
+    private void Register(Component c)
+    {
+        for (var type = c.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        {
+            if (!registry.TryGetValue(type, out var list)) registry[type] = list = new List<Component>();
+            list.Add(c);
+        }
+        foreach (var iface in c.GetType().GetInterfaces())
+        {
+            if (!registry.TryGetValue(iface, out var list)) registry[iface] = list = new List<Component>();
+            list.Add(c);
+        }
+        if (c is not Behaviour b) return;
+        var phases = LifecycleOverrides.Of(b.GetType());
+        if ((phases & LifecycleOverrides.Phase.Frame) != 0) frameBehaviours.Add(b);
+        if ((phases & LifecycleOverrides.Phase.AfterFrame) != 0) afterFrameBehaviours.Add(b);
+        if ((phases & LifecycleOverrides.Phase.PhysicsStep) != 0) physicsBehaviours.Add(b);
+    }
+
+    // ---- the phases the host drives -------------------------------------------------------
+
+    internal void RunPhysicsStep()
+    {
+        int count = physicsBehaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = physicsBehaviours[i];
+            if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.OnPhysicsStep());
+        }
+    }
+
+    internal void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started) continue;
+            if (b.sceneObject.isDestroyed) { b.started = true; continue; }
+            if (!b.isActiveAndEnabled) continue;
+            b.started = true;
+            host.Guard(b, static x => x.OnStart());
+        }
+        pendingStart.RemoveAll(static b => b.started);
+    }
+
+    internal void RunFrame()
+    {
+        int count = frameBehaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = frameBehaviours[i];
+            if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.OnFrame());
+        }
+    }
+
+    internal void RunAfterFrame()
+    {
+        int count = afterFrameBehaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = afterFrameBehaviours[i];
+            if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.OnAfterFrame());
+        }
+    }
+
+    internal void ApplyDestroys()
+    {
+        if (pendingDestroy.Count == 0) return;
+        for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+        pendingDestroy.Clear();
+        if (!listsNeedCompaction) return;
+        listsNeedCompaction = false;
+        frameBehaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
+        afterFrameBehaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
+        physicsBehaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
+        foreach (var list in registry.Values) list.RemoveAll(static c => c.sceneObject.isDestroyed);
+    }
+
+    /// <summary>Tears everything down when another scene replaces this one.</summary>
+    internal void Unload()
+    {
+        foreach (var root in roots.ToArray()) DestroyNow(root);
+        roots.Clear();
+        registry.Clear();
+        frameBehaviours.Clear();
+        afterFrameBehaviours.Clear();
+        physicsBehaviours.Clear();
+        pendingStart.Clear();
+        pendingDestroy.Clear();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.isDestroyed) return;
+        foreach (var child in obj.transform.Children.ToArray()) DestroyNow(child.sceneObject);
+        foreach (var c in obj.Components)
+        {
+            if (obj.activeInHierarchy) c.OnDeactivated();
+            if (c is Behaviour b) host.routines.StopAllOf(b);
+            c.OnDestroyed();
+        }
+        obj.activeInHierarchy = false;
+        obj.isDestroyed = true;
+        if (obj.transform.parent == null) roots.Remove(obj);
+        else if (!obj.transform.parent.sceneObject.isDestroyed) obj.transform.DetachFromParent();
+        listsNeedCompaction = true;
+    }
+}

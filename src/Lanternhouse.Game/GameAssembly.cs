@@ -1,0 +1,2 @@
+namespace Lanternhouse.Game;
+internal static class GameAssembly { }
