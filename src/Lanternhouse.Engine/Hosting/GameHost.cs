@@ -20,11 +20,12 @@ public sealed class GameHost
     private float physicsAccumulator;
     private string? pendingSceneName;
 
-    public GameHost(SceneLibrary scenes, PreferencesStore? prefs = null, IPlatformServices? platform = null)
+    public GameHost(SceneLibrary scenes, DebugLog? log = null, PreferencesStore? prefs = null, IPlatformServices? platform = null)
     {
         this.scenes = scenes;
-        this.prefs = prefs ?? new PreferencesStore(null, log);
-        this.platform = platform ?? new SystemPlatform(log);
+        this.log = log ?? new DebugLog();
+        this.prefs = prefs ?? new PreferencesStore(null, this.log);
+        this.platform = platform ?? new SystemPlatform(this.log);
         routines = new RoutineScheduler(this);
     }
 
@@ -35,7 +36,7 @@ public sealed class GameHost
 
     public InputState input { get; } = new();
 
-    public DebugLog log { get; } = new();
+    public DebugLog log { get; }
 
     public AudioSystem audio { get; } = new();
 
@@ -65,7 +66,13 @@ public sealed class GameHost
     public Scene LoadSceneNow(string nameOrPath)
     {
         currentHost = this;
-        var next = scenes.Load(this, nameOrPath);
+        return UseScene(scenes.Load(this, nameOrPath));
+    }
+
+    /// <summary>Makes a scene built in code the loaded one and starts it.</summary>
+    public Scene UseScene(Scene next)
+    {
+        currentHost = this;
         scene?.Unload();
         routines.Clear();
         scene = next;

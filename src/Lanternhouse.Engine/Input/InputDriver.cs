@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Lanternhouse.Engine.Input;
+
+/// <summary>
+/// Input made by code instead of a keyboard: what tests, input scripts and headless runs press.
+/// Each call takes effect in the next sampled frame; <see cref="Sample"/> feeds one frame into the input layer.
+/// </summary>
+public sealed class InputDriver
+{
+    private readonly HashSet<Key> held = new();
+    private readonly List<Key> pressing = new();
+    private readonly List<Key> pendingPresses = new();
+    private Vector2 pendingMouse;
+    private string pendingText = "";
+
+    /// <summary>The key goes down in the next frame and stays down.</summary>
+    public void Down(Key key) => held.Add(key);
+
+    /// <summary>The key comes up in the next frame.</summary>
+    public void Up(Key key) => held.Remove(key);
+
+    /// <summary>The key goes down in the next frame and up in the frame after.</summary>
+    public void Press(Key key) => pendingPresses.Add(key);
+
+    /// <summary>Mouse movement in pixels for the next frame (y positive is down the screen).</summary>
+    public void Mouse(float dx, float dy) => pendingMouse += new Vector2(dx, dy);
+
+    public void Type(string text) => pendingText += text;
+
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public void Sample(InputState input)
+    {
+        foreach (var k in held) input.Hold(k);
+        pressing.Clear();
+        pressing.AddRange(pendingPresses);
+        pendingPresses.Clear();
+        foreach (var k in pressing) input.Hold(k);
+        if (pendingMouse != Vector2.Zero) input.MoveMouse(pendingMouse);
+        pendingMouse = Vector2.Zero;
+        if (pendingText.Length > 0) input.Type(pendingText);
+        pendingText = "";
+    }
+}
