@@ -1,2 +1,0 @@
-namespace Lanternhouse.Game;
-internal static class GameAssembly { }
