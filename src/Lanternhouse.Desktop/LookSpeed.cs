@@ -1,0 +1,10 @@
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+
+namespace Lanternhouse.Desktop;
+
+/// <summary>How many degrees the player turns per mouse axis unit, so a script's <c>look</c> turns by what it says.</summary>
+internal static class LookSpeed
+{
+    public static float Of(GameHost host) => InputScriptPlayer.DefaultLookSpeed;
+}
