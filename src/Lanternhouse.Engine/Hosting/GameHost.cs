@@ -89,6 +89,8 @@ public sealed class GameHost
         var current = scene;
         if (current != null)
         {
+            // Starts come before the frame's physics steps too, so no behaviour steps before it has started.
+            current.RunStarts();
             physicsAccumulator += dt;
             while (physicsAccumulator >= GameClock.FixedStep - 1e-6f)
             {

@@ -1,0 +1,9 @@
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Menus;
+
+/// <summary>Writes a hook's message to the debug log.</summary>
+public sealed class DEBUG : Behaviour
+{
+    public void print(string message) => log.Line(message);
+}

@@ -1,0 +1,47 @@
+using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Routines;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Triggers;
+
+/// <summary>
+/// A press trigger: E while the look ray rests on this object blocks further presses, waits the delay,
+/// then clears the block and fires the hook.
+/// </summary>
+public sealed class InvokerButton : Behaviour
+{
+    public bool isActive = true;
+
+    public EventHook OnButtonPressed = new();
+
+    public float DelayToInvoke;
+
+    private RayCaster? ray;
+    private bool cantPressTillDelay;
+
+    protected override void OnStart() => ray = scene.FindOne<RayCaster>();
+
+    protected override void OnFrame()
+    {
+        if (!isActive) return;
+        if (cantPressTillDelay) return;
+        if (!input.GetKeyDown(Key.E)) return;
+        if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
+        StartRoutine(WaitForSec(DelayToInvoke));
+        cantPressTillDelay = true;
+    }
+
+    public void IsActive(bool isActive_) => isActive = isActive_;
+
+    /// <summary>Later presses wait the new delay; a press already waiting keeps its own.</summary>
+    public void SetInvokeDelay(float invokeDelay_) => DelayToInvoke = invokeDelay_;
+
+    private IEnumerator<Wait> WaitForSec(float Delay)
+    {
+        // Always a real wait, even for 0, so the hook never runs inside the frame that took the press.
+        yield return Wait.Seconds(Delay);
+        cantPressTillDelay = false;
+        OnButtonPressed.Invoke();
+    }
+}

@@ -1,0 +1,75 @@
+using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Routines;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Triggers;
+
+/// <summary>
+/// A two-state press trigger. Each accepted press flips the state at once and, after the delay, fires the
+/// hook of the new state. It announces its initial state once after start.
+/// </summary>
+public sealed class InvokerSwitch : Behaviour
+{
+    public bool isActive = true;
+
+    /// <summary>Whole seconds between the press and the hook.</summary>
+    public int DelayToInvoke;
+
+    public EventHook OnButtonPressedOn = new();
+
+    public EventHook OnButtonPressedOff = new();
+
+    /// <summary>The current state; the designer's value is the initial state.</summary>
+    public bool isON;
+
+    private RayCaster? ray;
+    private bool cantPressTillDelay;
+
+    protected override void OnStart()
+    {
+        ray = scene.FindOne<RayCaster>();
+        if (isON) TurnOn();
+        else TurnOff();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isActive || cantPressTillDelay) return;
+        bool wasOn = isON;
+        if (!input.GetKeyDown(Key.E)) return;
+        if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
+        if (wasOn) TurnOff();
+        else TurnOn();
+        cantPressTillDelay = true;
+    }
+
+    /// <summary>Fires the on hook after the delay, even when the switch is on already; ignores the enable flag.</summary>
+    public void TurnOn()
+    {
+        isON = true;
+        StartRoutine(WaitForSec(DelayToInvoke, OnButtonPressedOn));
+    }
+
+    public void TurnOff()
+    {
+        isON = false;
+        StartRoutine(WaitForSec(DelayToInvoke, OnButtonPressedOff));
+    }
+
+    public void IsActive(bool isActive_) => isActive = isActive_;
+
+    /// <summary>
+    /// The switch counts its delay in whole seconds, so a hook's fractional delay is rounded to the nearest
+    /// second (halves away from zero); negative delays become 0. Routines already waiting keep theirs.
+    /// </summary>
+    public void SetInvokeDelay(float invokeDelay_) =>
+        DelayToInvoke = Math.Max(0, (int)MathF.Round(invokeDelay_, MidpointRounding.AwayFromZero));
+
+    private IEnumerator<Wait> WaitForSec(int Delay, EventHook hook)
+    {
+        yield return Wait.Seconds(Delay);
+        cantPressTillDelay = false;
+        hook.Invoke();
+    }
+}

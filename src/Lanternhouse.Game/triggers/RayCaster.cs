@@ -1,0 +1,33 @@
+using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Triggers;
+
+/// <summary>
+/// The scene's one look ray. Each physics step it casts straight ahead from its object (the first-person
+/// camera) and records what it hit; every look-based trigger reads that instead of casting its own.
+/// </summary>
+public sealed class RayCaster : Behaviour
+{
+    [Header("Raycast Settings")]
+    public float Distance = 10f;
+
+    public LayerMask IgnoreLayers;
+
+    [Header("Debug Information")]
+    public SceneObject? HitObject;
+
+    /// <summary>What <see cref="HitObject"/> reads when the ray hits nothing; normally left empty.</summary>
+    public SceneObject? TempCollider;
+
+    protected override void OnStart() => HitObject = TempCollider;
+
+    protected override void OnPhysicsStep()
+    {
+        int mask = ~IgnoreLayers.value;
+        // The collider's own object, not its parent: a trigger only reacts when it sits beside the collider hit.
+        HitObject = physics.Raycast(transform.position, transform.forward, Distance, out var hit, mask)
+            ? hit.collider.sceneObject
+            : TempCollider;
+    }
+}
