@@ -21,6 +21,8 @@ internal static class Screenshot
             log.Error($"Could not save the screenshot '{path}': {e.Message}");
             return false;
         }
+        // 2D shapes and text wait in raylib's batch until the frame ends; draw them now so they are in the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
