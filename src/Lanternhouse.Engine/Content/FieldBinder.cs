@@ -18,8 +18,8 @@ internal static class FieldBinder
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
 
     /// <summary>
-    /// Fields come before properties, as the brief for content authors says; a hook that is only read
-    /// (a get-only property or a readonly field) still counts, because the loader adds to it in place.
+    /// Fields come before properties. A hook that is only read (a get-only property or a readonly field)
+    /// can still be filled, because the loader adds to it in place; other read-only members are refused later.
     /// </summary>
     public static SettableMember? Find(Type type, string name)
     {
@@ -35,9 +35,8 @@ internal static class FieldBinder
             if (best == null || p.DeclaringType!.IsSubclassOf(best.DeclaringType!)) best = p;
         }
         if (best == null) return null;
-        bool writable = best.SetMethod is { IsPublic: true };
-        if (!writable && !(best.GetMethod is { IsPublic: true } && best.PropertyType == typeof(EventHook))) return null;
-        return new SettableMember(name, best.PropertyType, best, writable);
+        // A get-only property is still returned, so the designer hears "read-only" rather than "no such field".
+        return new SettableMember(name, best.PropertyType, best, best.SetMethod is { IsPublic: true });
     }
 
     /// <summary>What a designer could have meant, for "unknown field" errors.</summary>
