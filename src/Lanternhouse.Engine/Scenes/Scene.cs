@@ -302,6 +302,7 @@ public sealed class Scene
         physicsBehaviours.Clear();
         pendingStart.Clear();
         pendingDestroy.Clear();
+        physics.Dispose();
     }
 
     private void DestroyNow(SceneObject obj)
