@@ -21,7 +21,7 @@ public class LookRayTests
               - BoxCollider: { size: [0.5, 0.5, 0.1] }
               - InvokerButton:
                   OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: pressed } ]
-          {{extra}}
+          {{extra.TrimStart()}}
         """;
 
     [Fact]

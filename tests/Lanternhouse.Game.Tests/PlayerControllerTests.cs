@@ -34,7 +34,7 @@ public class PlayerControllerTests
                   - Camera: { fieldOfView: 60 }
               - name: Hand
                 components: [ Animator ]
-          {{extra}}
+          {{extra.TrimStart()}}
         """;
 
     private const string LowSlab = """
