@@ -43,4 +43,15 @@ public class HeadlessRunTests
         Assert.Contains(scene + ":5:", result.stderr);
         Assert.Contains("Floor", result.stderr);
     }
+
+    [Fact]
+    public void Without_a_display_a_window_run_fails_cleanly_pointing_to_headless()
+    {
+        using var temp = new TempFolder();
+
+        var result = DesktopProcess.Run(["--scene", "House", "--frames", "5", "--prefs", temp.File("prefs.json")], withoutDisplay: true);
+
+        Assert.Equal(1, result.exitCode);
+        Assert.Contains("--headless", result.stderr);
+    }
 }
