@@ -275,6 +275,8 @@ public sealed partial class Physics3D
         var body = world.CreateRigidBody();
         var record = new DynamicBodyRecord(component, body);
         body.Tag = record;
+        // A body thrown in code keeps its speed until something stops it; only spin dies down on its own.
+        body.Damping = (0f, body.Damping.Item2);
         component.physicsHandle = record;
         bodies.Add(record);
         SyncBody(record);
