@@ -1,2 +1,111 @@
+using System.Diagnostics;
+using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game;
+using Lanternhouse.Game.Core;
+using Lanternhouse.Game.Triggers;
+
 namespace Lanternhouse.Bench;
-public static class Program { public static int Main() => 0; }
+
+/// <summary>
+/// Headless frame times of the house with the player walking, and of a scene of 10,000 buttons, plus the
+/// bytes allocated per frame once both have settled. Targets: 0.2 ms per frame each, 0 bytes per frame.
+/// </summary>
+public static class Program
+{
+    private const int WarmupFrames = 600;
+    private const int MeasuredFrames = 3000;
+
+    public static int Main()
+    {
+        var contentRoot = SceneLibrary.FindContentRoot();
+        if (contentRoot == null)
+        {
+            Console.Error.WriteLine("content/scenes not found; run from the repository.");
+            return 2;
+        }
+
+        Report("house, player walking", Measure(HouseWalk(contentRoot)));
+        Report("10,000 buttons", Measure(Buttons(10_000)));
+        return 0;
+    }
+
+    private static Scenario HouseWalk(string contentRoot)
+    {
+        ProcessValues.Reset();
+        var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot);
+        runner.Load("House");
+        int frame = 0;
+        // Walk forward while turning now and then and pressing E: the player slides along walls and
+        // furniture, the look ray keeps finding things, switches and buttons get presses.
+        void Script()
+        {
+            frame++;
+            if (frame == 1) runner.driver.Down(Key.W);
+            if (frame % 240 < 30) runner.driver.Mouse(12, 0);
+            if (frame % 90 == 0) runner.driver.Press(Key.E);
+            if (frame % 400 == 200) runner.driver.Down(Key.LeftShift);
+            if (frame % 400 == 0) runner.driver.Up(Key.LeftShift);
+        }
+        return new Scenario(runner, Script);
+    }
+
+    private static Scenario Buttons(int count)
+    {
+        ProcessValues.Reset();
+        var runner = HeadlessRunner.Create(GameTypes.Create());
+        var scene = new Scene("Buttons", runner.host);
+        var eye = scene.CreateObject("Eye");
+        eye.transform.position = new System.Numerics.Vector3(0, 1, -2);
+        eye.AddComponent<RayCaster>();
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+        {
+            var button = scene.CreateObject("Button " + i);
+            button.transform.position = new System.Numerics.Vector3((i % side - side / 2) * 0.5f, 1 + (i / side) * 0.5f, 5 + (i % 7));
+            button.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(0.3f, 0.3f, 0.1f);
+            button.AddComponent<InvokerButton>();
+        }
+        runner.host.UseScene(scene);
+        int frame = 0;
+        void Script()
+        {
+            frame++;
+            if (frame % 60 == 0) runner.driver.Press(Key.E);
+        }
+        return new Scenario(runner, Script);
+    }
+
+    private sealed record Scenario(HeadlessRunner runner, Action beforeFrame);
+
+    private sealed record Figures(double medianMs, double p99Ms, double bytesPerFrame);
+
+    private static Figures Measure(Scenario s)
+    {
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            s.beforeFrame();
+            s.runner.Frame();
+        }
+        var times = new double[MeasuredFrames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            s.beforeFrame();
+            long start = Stopwatch.GetTimestamp();
+            s.runner.Frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Array.Sort(times);
+        if (s.runner.host.log.errorCount > 0)
+            Console.Error.WriteLine($"  (the run logged {s.runner.host.log.errorCount} errors)");
+        return new Figures(times[times.Length / 2], times[(int)(times.Length * 0.99)], (double)allocated / MeasuredFrames);
+    }
+
+    private static void Report(string name, Figures f) =>
+        Console.WriteLine($"{name,-24} median {f.medianMs:F4} ms   p99 {f.p99Ms:F4} ms   allocated {f.bytesPerFrame:F1} B/frame   (targets: 0.2 ms, 0 B)");
+}

@@ -10,6 +10,37 @@ public static class SceneLoader
         LoadText(host, types, File.ReadAllText(file), file, Path.GetDirectoryName(Path.GetFullPath(file))!);
 
     /// <summary>Loads a scene from text; <paramref name="fileName"/> names it in errors and includes resolve against <paramref name="directory"/>.</summary>
-    public static Scene LoadText(GameHost host, ComponentTypes types, string yaml, string fileName, string directory) =>
-        throw new NotImplementedException();
+    public static Scene LoadText(GameHost host, ComponentTypes types, string yaml, string fileName, string directory)
+    {
+        var main = SourceFile.ForMain(fileName, directory);
+        var root = YamlNodes.Parse(yaml, main)
+                   ?? throw new ContentException(fileName, 0, "", "the scene file is empty; it needs 'scene:' and 'objects:'");
+        var blueprint = new BlueprintReader(types, new ValueConverter(types)).Read(root, main, Path.GetFileNameWithoutExtension(fileName));
+
+        // The scene is not live until the host begins it, so building it runs no behaviour code and a
+        // failure anywhere below simply drops it, leaving whatever scene was loaded before.
+        var scene = new Scene(blueprint.name, host);
+        var builder = new SceneBuilder();
+        foreach (var obj in blueprint.objects) builder.Build(obj, null, scene);
+        foreach (var t in blueprint.templates) scene.AddTemplate(Template(t));
+
+        var refs = new ReferenceResolver(scene);
+        builder.SetFields(refs);
+        // One throwaway copy of each template now, so a template's broken reference fails the load rather
+        // than the first Instantiate in the middle of play.
+        foreach (var t in scene.Templates.Values) t.Build(scene);
+        return scene;
+    }
+
+    /// <summary>
+    /// Each copy is built fresh from the blueprint and its references looked up again in the scene it is
+    /// copied into, so a copy never shares lists or hooks with another.
+    /// </summary>
+    private static SceneTemplate Template(ObjectBlueprint blueprint) => new(blueprint.name, scene =>
+    {
+        var builder = new SceneBuilder();
+        var copy = builder.Build(blueprint, null, null);
+        builder.SetFields(new ReferenceResolver(scene));
+        return copy;
+    });
 }

@@ -27,6 +27,15 @@ public sealed class CharacterBody : Component
 
     internal object? physicsHandle;
 
+    private CapsuleCollider? colliderValue;
+
+    /// <summary>
+    /// The capsule as other code meets it: the collider a trigger's <c>OnTriggerEnter</c>, a ray hit or a
+    /// contact reports for this character. It is not one of the object's components, and its fields
+    /// mirror the body's; set the body's, not its.
+    /// </summary>
+    public CapsuleCollider collider => colliderValue ??= new CapsuleCollider { sceneObject = sceneObject, radius = radius, height = height, center = center };
+
     public bool isGrounded { get; internal set; }
 
     /// <summary>The velocity of the last move: distance actually travelled over the step it took.</summary>
@@ -40,6 +49,8 @@ public sealed class CharacterBody : Component
     protected internal override void OnActivated() => scene.physics.Add(this);
 
     protected internal override void OnDeactivated() => scene.physics.Remove(this);
+
+    protected internal override void OnEnabledChanged() => sceneObject.scene?.physics.Refresh(this);
 
     protected internal override void OnDestroyed() => scene.physics.Remove(this);
 }

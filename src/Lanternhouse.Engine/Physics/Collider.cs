@@ -22,7 +22,8 @@ public abstract class Collider : Component
 
     protected internal override void OnDeactivated() => scene.physics.Remove(this);
 
-    protected internal override void OnEnabledChanged() => scene.physics.Refresh(this);
+    // Also raised by a layer change, and on objects still being built outside any scene.
+    protected internal override void OnEnabledChanged() => sceneObject.scene?.physics.Refresh(this);
 
     protected internal override void OnDestroyed() => scene.physics.Remove(this);
 }

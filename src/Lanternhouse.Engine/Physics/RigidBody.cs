@@ -15,7 +15,23 @@ public sealed class RigidBody : Component
 
     public Vector3 velocity
     {
-        get => scene.physics.GetVelocity(this);
-        set => scene.physics.SetVelocity(this, value);
+        get => sceneObject.scene?.physics.GetVelocity(this) ?? pendingVelocity;
+        set
+        {
+            if (sceneObject.scene != null) scene.physics.SetVelocity(this, value);
+            else pendingVelocity = value;
+        }
     }
+
+    /// <summary>The Jitter2 body standing for this component while its object is active.</summary>
+    internal object? physicsHandle;
+
+    /// <summary>Velocity set while the body is out of the world; it starts with it.</summary>
+    internal Vector3 pendingVelocity;
+
+    protected internal override void OnActivated() => scene.physics.Add(this);
+
+    protected internal override void OnDeactivated() => scene.physics.Remove(this);
+
+    protected internal override void OnDestroyed() => scene.physics.Remove(this);
 }

@@ -233,15 +233,7 @@ public sealed class Scene
 
     // ---- the phases the host drives -------------------------------------------------------
 
-    internal void RunPhysicsStep()
-    {
-        int count = physicsBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = physicsBehaviours[i];
-            if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.OnPhysicsStep());
-        }
-    }
+    internal void RunPhysicsStep() => RunPhase(physicsBehaviours, LifecycleOverrides.Phase.PhysicsStep);
 
     internal void RunStarts()
     {
@@ -258,23 +250,40 @@ public sealed class Scene
         pendingStart.RemoveAll(static b => b.started);
     }
 
-    internal void RunFrame()
-    {
-        int count = frameBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = frameBehaviours[i];
-            if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.OnFrame());
-        }
-    }
+    internal void RunFrame() => RunPhase(frameBehaviours, LifecycleOverrides.Phase.Frame);
 
-    internal void RunAfterFrame()
+    internal void RunAfterFrame() => RunPhase(afterFrameBehaviours, LifecycleOverrides.Phase.AfterFrame);
+
+    /// <summary>
+    /// Calls one phase on every started, enabled behaviour of an active object. The try block wraps the
+    /// whole walk rather than each call, which keeps thousands of behaviours cheap; after an exception the
+    /// walk resumes with the next behaviour.
+    /// </summary>
+    private void RunPhase(List<Behaviour> behaviours, LifecycleOverrides.Phase phase)
     {
-        int count = afterFrameBehaviours.Count;
-        for (int i = 0; i < count; i++)
+        int count = behaviours.Count;
+        int i = 0;
+        while (i < count)
         {
-            var b = afterFrameBehaviours[i];
-            if (b.started && b.isActiveAndEnabled) host.Guard(b, static x => x.OnAfterFrame());
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = behaviours[i];
+                    if (!b.started || !b.enabled || !b.sceneObject.activeInHierarchy) continue;
+                    switch (phase)
+                    {
+                        case LifecycleOverrides.Phase.Frame: b.OnFrame(); break;
+                        case LifecycleOverrides.Phase.AfterFrame: b.OnAfterFrame(); break;
+                        default: b.OnPhysicsStep(); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                host.log.Exception(e, behaviours[i].ToString());
+                i++;
+            }
         }
     }
 
@@ -302,6 +311,7 @@ public sealed class Scene
         physicsBehaviours.Clear();
         pendingStart.Clear();
         pendingDestroy.Clear();
+        physics.Dispose();
     }
 
     private void DestroyNow(SceneObject obj)

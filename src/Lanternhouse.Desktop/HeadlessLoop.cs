@@ -1,0 +1,25 @@
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+
+namespace Lanternhouse.Desktop;
+
+/// <summary>The game without a window: fixed steps, scripted input, no raylib at all.</summary>
+internal static class HeadlessLoop
+{
+    public const float DefaultStep = 1f / 60f;
+
+    public static void Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed)
+    {
+        var runner = new HeadlessRunner(host, options.fixedDt ?? DefaultStep);
+        var player = script == null ? null : new InputScriptPlayer(script, runner.driver, lookSpeed);
+        var length = new RunLength(options);
+        while (!length.IsOver(host, player))
+        {
+            player?.Update(host.clock.time);
+            // Nothing is rendered, so there is nothing to save and nobody to tap.
+            player?.TakeScreenshotRequest();
+            player?.ClearTaps();
+            runner.Frame();
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using System.Text;
+using Lanternhouse.Engine.Input;
+using Raylib_cs;
+
+namespace Lanternhouse.Desktop.Input;
+
+/// <summary>Reads the keyboard, mouse and typed characters from raylib into the frame's input.</summary>
+internal sealed class RaylibInput
+{
+    private readonly StringBuilder typed = new();
+    private bool skipNextMouse;
+
+    /// <summary>
+    /// Locking or unlocking the cursor moves it (raylib re-centres it), and that jump is not the
+    /// player's hand: the frame after a change reports no movement.
+    /// </summary>
+    public void CursorModeChanged() => skipNextMouse = true;
+
+    public void Sample(InputState input)
+    {
+        foreach (var (key, raylib) in KeyMap.Keyboard)
+            if (Raylib.IsKeyDown(raylib)) input.Hold(key);
+        foreach (var (key, button) in KeyMap.Mouse)
+            if (Raylib.IsMouseButtonDown(button)) input.Hold(key);
+
+        var delta = Raylib.GetMouseDelta();
+        if (skipNextMouse) skipNextMouse = false;
+        else if (delta != Vector2.Zero) input.MoveMouse(delta);
+
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 0x10000 and <= 0x10FFFF) typed.Append(char.ConvertFromUtf32(c));
+            else if (c is > 0 and < 0xD800 or > 0xDFFF and < 0x10000) typed.Append((char)c);
+        }
+        if (typed.Length > 0) input.Type(typed.ToString());
+    }
+}

@@ -1,0 +1,36 @@
+namespace Lanternhouse.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public const string DefaultScene = "House";
+
+    public string scene { get; init; } = DefaultScene;
+
+    public bool headless { get; init; }
+
+    /// <summary>Frames to run, then stop; null runs until the game quits (or the script ends, headless).</summary>
+    public int? frames { get; init; }
+
+    /// <summary>Seconds of game time to run, then stop.</summary>
+    public float? seconds { get; init; }
+
+    /// <summary>A fixed frame step instead of the real elapsed time.</summary>
+    public float? fixedDt { get; init; }
+
+    public string? inputScript { get; init; }
+
+    public string? screenshot { get; init; }
+
+    public string? logFile { get; init; }
+
+    public string? prefsFile { get; init; }
+
+    public bool touch { get; init; }
+
+    public bool windowed { get; init; }
+
+    public int? seed { get; init; }
+
+    public bool help { get; init; }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using System.Reflection;
+using Lanternhouse.Engine.Rendering;
+using Raylib_cs;
+using Color = Lanternhouse.Engine.Rendering.Color;
+
+namespace Lanternhouse.Desktop.Rendering;
+
+/// <summary>
+/// The per-pixel lighting shader: ambient, up to <see cref="MaxLights"/> point, spot and directional
+/// lights, Lambert diffuse with a touch of Blinn-Phong, emission, then a soft highlight roll-off and
+/// gamma. Light data goes up once a frame; colours once per mesh.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 16;
+
+    private readonly int baseColorLoc;
+    private readonly int emissionLoc;
+    private readonly int ambientLoc;
+    private readonly int viewPosLoc;
+    private readonly int lightCountLoc;
+    private readonly int lightPositionLoc;
+    private readonly int lightDirectionLoc;
+    private readonly int lightColorLoc;
+    private readonly int lightParamsLoc;
+    private readonly Vector3[] positions = new Vector3[MaxLights];
+    private readonly Vector3[] directions = new Vector3[MaxLights];
+    private readonly Vector3[] colors = new Vector3[MaxLights];
+    private readonly Vector4[] parameters = new Vector4[MaxLights];
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs"), ReadSource("lit.fs"));
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile; see raylib's log above.");
+        baseColorLoc = Raylib.GetShaderLocation(shader, "baseColor");
+        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        lightCountLoc = Raylib.GetShaderLocation(shader, "lightCount");
+        lightPositionLoc = Raylib.GetShaderLocation(shader, "lightPosition");
+        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        lightParamsLoc = Raylib.GetShaderLocation(shader, "lightParams");
+    }
+
+    public Shader shader { get; }
+
+    /// <summary>The view and the lights for this frame; the lights are in game space and mirrored here.</summary>
+    public void SetFrame(Color ambient, Vector3 viewPosition, IReadOnlyList<Light> lights)
+    {
+        int count = Math.Min(lights.Count, MaxLights);
+        for (int i = 0; i < count; i++)
+        {
+            var light = lights[i];
+            var t = light.transform;
+            positions[i] = RaylibSpace.Point(t.position);
+            directions[i] = RaylibSpace.Direction(Vector3.Normalize(t.forward));
+            colors[i] = new Vector3(light.color.r, light.color.g, light.color.b) * MathF.Max(light.intensity, 0f);
+            float half = Math.Clamp(light.spotAngle, 0.1f, 179.9f) * 0.5f * MathF.PI / 180f;
+            // The outer fifth of the cone is a soft edge rather than a hard rim.
+            parameters[i] = new Vector4((float)light.type, MathF.Max(light.range, 1e-3f), MathF.Cos(half), MathF.Cos(half * 0.8f));
+        }
+        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(ambient.r, ambient.g, ambient.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPosLoc, RaylibSpace.Point(viewPosition), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightCountLoc, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(shader, lightPositionLoc, positions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(shader, lightDirectionLoc, directions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(shader, lightColorLoc, colors, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(shader, lightParamsLoc, parameters, ShaderUniformDataType.Vec4, count);
+    }
+
+    public void SetSurface(Color color, Color emission)
+    {
+        Raylib.SetShaderValue(shader, baseColorLoc, new Vector4(color.r, color.g, color.b, color.a), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, emissionLoc, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+
+    private static string ReadSource(string name)
+    {
+        var assembly = Assembly.GetExecutingAssembly();
+        using var stream = assembly.GetManifestResourceStream("Lanternhouse.Desktop.Shaders." + name)
+                           ?? throw new InvalidOperationException($"Shader '{name}' is not embedded in {assembly.GetName().Name}.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+using Raylib_cs;
+
+namespace Lanternhouse.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene from its active camera: the lit meshes, opaque first and then the see-through ones,
+/// then the crosshair. Call between BeginDrawing and EndDrawing. It keeps its lists between frames so
+/// a frame allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const string NoCameraText = "No camera in scene";
+
+    private readonly BuiltinMeshes meshes = new();
+    private readonly LitShader lit = new();
+    private readonly LightSelection lights = new();
+    private readonly List<Engine.Rendering.Camera> cameras = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> seeThrough = new();
+    private Material material;
+
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.shader;
+    }
+
+    public void Render(Scene? scene)
+    {
+        var camera = scene == null ? null : ActiveCamera(scene);
+        if (scene == null || camera == null)
+        {
+            DrawNoCamera();
+            return;
+        }
+
+        Raylib.ClearBackground(DisplayColor.From(camera.background));
+        var t = camera.transform;
+        var position = t.position;
+        var view = new Camera3D
+        {
+            Position = RaylibSpace.Point(position),
+            Target = RaylibSpace.Point(position + t.forward),
+            Up = RaylibSpace.Direction(t.up),
+            FovY = Math.Clamp(camera.fieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        // Shadows and post-processing (camera.renderShadows, renderPostProcessing) come in a later pass.
+        Rlgl.SetClipPlanes(MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
+        Raylib.BeginMode3D(view);
+        lit.SetFrame(camera.ambient, position, lights.Choose(scene, position, LitShader.MaxLights));
+        DrawMeshes(scene);
+        Raylib.EndMode3D();
+
+        Crosshair.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        // The lit shader is unloaded on its own; without this the material would unload it a second time.
+        material.Shader = default;
+        Raylib.UnloadMaterial(material);
+        lit.Dispose();
+        meshes.Dispose();
+    }
+
+    private Engine.Rendering.Camera? ActiveCamera(Scene scene)
+    {
+        cameras.Clear();
+        scene.FindAll(cameras);
+        foreach (var c in cameras)
+            if (c.enabled) return c;
+        return null;
+    }
+
+    private void DrawMeshes(Scene scene)
+    {
+        renderers.Clear();
+        seeThrough.Clear();
+        scene.FindAll(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.enabled) continue;
+            if (r.color.a < 0.999f) seeThrough.Add(r);
+            else Draw(r);
+        }
+        if (seeThrough.Count == 0) return;
+        // See-through surfaces blend over what is behind them but must not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var r in seeThrough) Draw(r);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Draw(MeshRenderer r)
+    {
+        if (r.size.X == 0f || r.size.Y == 0f || r.size.Z == 0f) return;
+        var world = meshes.Placement(r.mesh)
+                    * Matrix4x4.CreateScale(r.size)
+                    * Matrix4x4.CreateTranslation(r.center)
+                    * r.transform.LocalToWorld;
+        lit.SetSurface(r.color, r.emission);
+        Raylib.DrawMesh(meshes[r.mesh], material, RaylibSpace.Model(world));
+    }
+
+    private static void DrawNoCamera()
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 16, 255));
+        int size = 24;
+        int width = Raylib.MeasureText(NoCameraText, size);
+        Raylib.DrawText(NoCameraText, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(200, 200, 200, 255));
+    }
+}

@@ -1,0 +1,83 @@
+using Lanternhouse.Desktop.Input;
+using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Raylib_cs;
+
+namespace Lanternhouse.Desktop.Window;
+
+/// <summary>The game in a raylib window: sample input, run the frame, apply the cursor and size, render.</summary>
+internal static class WindowLoop
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+
+    /// <summary>The longest step a slow frame may take, so a hitch does not fling the player through a wall.</summary>
+    public const float MaxStep = 0.1f;
+
+    /// <returns>False when the window could not be opened or a requested screenshot could not be saved.</returns>
+    public static bool Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Lanternhouse");
+        if (!Raylib.IsWindowReady())
+        {
+            host.log.Error("Could not open a window (is there a display?); --headless runs without one.");
+            return false;
+        }
+        // Escape belongs to the game's pause menu, not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        bool ok = true;
+        var renderer = new SceneRenderer();
+        try
+        {
+            var mouseAndKeys = new RaylibInput();
+            var driver = new InputDriver();
+            var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
+            var cursor = new CursorMode();
+            var size = new WindowSize(options.windowed);
+            var length = new RunLength(options);
+
+            while (!Raylib.WindowShouldClose() && !length.IsOver(host, player))
+            {
+                float dt = options.fixedDt ?? Step(Raylib.GetFrameTime());
+                player?.Update(host.clock.time);
+                host.input.BeginSample();
+                mouseAndKeys.Sample(host.input);
+                driver.Sample(host.input);
+                host.input.EndSample(dt);
+                host.Frame(dt);
+
+                cursor.Apply(host.input, mouseAndKeys);
+                size.Apply(host);
+
+                var shot = player?.TakeScreenshotRequest();
+                Raylib.BeginDrawing();
+                renderer.Render(host.scene);
+                if (shot != null) Screenshot.Save(shot, host.log);
+                Raylib.EndDrawing();
+            }
+
+            if (options.screenshot != null)
+            {
+                // Nothing has run since the last frame was drawn, so drawing it again gives the same picture,
+                // and this time it can be read back before the buffers swap.
+                Raylib.BeginDrawing();
+                renderer.Render(host.scene);
+                ok = Screenshot.Save(options.screenshot, host.log);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return ok;
+    }
+
+    // The very first frame has no measured time yet.
+    private static float Step(float measured) => measured > 0f ? MathF.Min(measured, MaxStep) : 1f / 60f;
+}

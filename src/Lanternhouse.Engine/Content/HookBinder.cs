@@ -1,0 +1,181 @@
+using System.Reflection;
+using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Scenes;
+using YamlDotNet.RepresentationModel;
+
+namespace Lanternhouse.Engine.Content;
+
+/// <summary>
+/// Turns the designer's hook actions ({ target, call, arg }) into delegates. The member and the argument
+/// are worked out when the file is read, the target once the scene is built; invoking then costs a
+/// delegate call, with no lookups.
+/// </summary>
+internal sealed class HookBinder
+{
+    private static readonly string[] ActionKeys = { "target", "call", "arg" };
+
+    private readonly ComponentTypes types;
+    private readonly ValueConverter values;
+    private Dictionary<string, Type>? callable;
+
+    public HookBinder(ComponentTypes types, ValueConverter values)
+    {
+        this.types = types;
+        this.values = values;
+    }
+
+    /// <summary>A plan making a new hook holding the listed actions, in the order written.</summary>
+    public ValuePlan Plan(YamlNode node, Site site, string what)
+    {
+        var list = YamlNodes.Sequence(node, site, what);
+        var actions = list.Children.Select((a, i) => Action(a, site, $"{what}[{i}]")).ToArray();
+        return refs =>
+        {
+            var hook = new EventHook();
+            foreach (var bind in actions) hook.AddBound(bind(refs));
+            return hook;
+        };
+    }
+
+    private Func<ReferenceResolver, HookAction> Action(YamlNode node, Site site, string what)
+    {
+        var map = YamlNodes.Mapping(node, site, what);
+        YamlNode? targetNode = null, callNode = null, argNode = null;
+        foreach (var (key, keyNode, value) in YamlNodes.Entries(map, site))
+        {
+            switch (key)
+            {
+                case "target": targetNode = value; break;
+                case "call": callNode = value; break;
+                case "arg": argNode = value; break;
+                default: throw site.Fail(keyNode, $"{what}: unknown key '{key}' in a hook action{Suggestions.For(key, ActionKeys)}; an action is {{ target: PATH, call: Type.Member, arg: VALUE }}");
+            }
+        }
+        if (targetNode == null) throw site.Fail(node, $"{what}: the action has no 'target:' (the path of the object it acts on)");
+        if (callNode == null) throw site.Fail(node, $"{what}: the action has no 'call:' (like SceneObject.SetActive or Light.intensity)");
+
+        var targetPath = YamlNodes.Text(targetNode, site, $"{what} target");
+        var call = YamlNodes.Text(callNode, site, $"{what} call");
+        var dot = call.IndexOf('.');
+        if (dot <= 0 || dot == call.Length - 1 || call.IndexOf('.', dot + 1) >= 0)
+            throw site.Fail(callNode, $"{what}: call '{call}' should be Type.Member, like SceneObject.SetActive or Light.intensity");
+        var typeName = call[..dot];
+        var memberName = call[(dot + 1)..];
+        var receiverType = Receiver(typeName) ?? throw site.Fail(callNode,
+            $"{what}: '{typeName}' is not SceneObject, Transform or a component type{Suggestions.For(typeName, Callable().Keys)}");
+
+        var (invoke, argPlan, shape) = Member(receiverType, memberName, call, callNode, argNode, site, what);
+        var argText = argNode == null ? "" : YamlNodes.Describe(argNode);
+        var description = $"{targetPath}: {call}{string.Format(shape, argText)}";
+
+        return refs =>
+        {
+            var target = refs.Object(targetPath, site, targetNode);
+            var receiver = refs.As(target, receiverType, site, targetNode);
+            var arg = argPlan?.Invoke(refs);
+            return new HookAction(() => invoke(receiver, arg), description);
+        };
+    }
+
+    /// <summary>
+    /// A method whose parameter count matches whether an arg is given, else a field or property to set.
+    /// Among one-parameter overloads the first (in the order bool, numbers, enums, vectors, references,
+    /// text) that the arg converts to wins, so "3" calls the int overload rather than the string one.
+    /// </summary>
+    private (Action<object, object?> invoke, ValuePlan? arg, string shape) Member(
+        Type receiverType, string memberName, string call, YamlNode callNode, YamlNode? argNode, Site site, string what)
+    {
+        var methods = receiverType.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.Name == memberName && m.DeclaringType != typeof(object) && !m.IsGenericMethodDefinition && !m.IsSpecialName
+                        && m.GetParameters().All(p => !p.ParameterType.IsByRef))
+            .ToList();
+        int wanted = argNode == null ? 0 : 1;
+        var matching = methods.Where(m => m.GetParameters().Length == wanted).ToList();
+
+        if (argNode == null && matching.Count > 0)
+            return (MemberAccessors.Call(matching[0]), null, "()");
+
+        if (argNode != null && matching.Count > 0)
+        {
+            ContentException? firstFailure = null;
+            foreach (var m in matching.OrderBy(m => Rank(m.GetParameters()[0].ParameterType)))
+            {
+                var parameter = m.GetParameters()[0].ParameterType;
+                if (!ValueConverter.Supports(parameter)) continue;
+                try
+                {
+                    return (MemberAccessors.Call(m), values.Plan(parameter, argNode, site, $"{what} arg of {call}"), "({0})");
+                }
+                catch (ContentException e)
+                {
+                    firstFailure ??= e;
+                }
+            }
+            if (matching.Count == 1 && firstFailure != null) throw firstFailure;
+            var accepted = string.Join(" or ", matching.Select(m => ValueConverter.Expected(m.GetParameters()[0].ParameterType)));
+            throw site.Fail(argNode, $"{what}: {call} takes {accepted}; arg {YamlNodes.Kind(argNode)} fits none of them");
+        }
+
+        var member = FieldBinder.Find(receiverType, memberName);
+        if (member != null && member.writable)
+        {
+            if (argNode == null) throw site.Fail(callNode, $"{what}: setting {call} needs 'arg:' with {ValueConverter.Expected(member.type)}");
+            var setter = MemberAccessors.Setter(member.info);
+            return (setter, values.Plan(member.type, argNode, site, $"{what} arg of {call}"), " = {0}");
+        }
+
+        if (methods.Count > 0)
+        {
+            var other = methods[0].GetParameters();
+            throw argNode == null
+                ? site.Fail(callNode, $"{what}: {call} takes {ValueConverter.Expected(other[0].ParameterType)}; add 'arg:'")
+                : other.Length == 0
+                    ? site.Fail(argNode, $"{what}: {call} takes no argument; remove 'arg:'")
+                    : site.Fail(callNode, $"{what}: {call} takes {other.Length} arguments; a hook can call methods of none or one");
+        }
+        if (member != null) throw site.Fail(callNode, $"{what}: {call} is read-only");
+
+        var known = receiverType.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => !m.IsSpecialName).Select(m => m.Name)
+            .Concat(FieldBinder.Names(receiverType)).Distinct();
+        throw site.Fail(callNode, $"{what}: {receiverType.Name} has no public method, field or property '{memberName}'{Suggestions.For(memberName, known)}");
+    }
+
+    private static int Rank(Type t)
+    {
+        t = Nullable.GetUnderlyingType(t) ?? t;
+        if (t == typeof(bool)) return 0;
+        if (t == typeof(int)) return 1;
+        if (t == typeof(float)) return 2;
+        if (t == typeof(double)) return 3;
+        if (t.IsEnum) return 4;
+        if (t == typeof(string)) return 7;
+        if (ValueConverter.IsReference(t)) return 6;
+        return 5;
+    }
+
+    private Type? Receiver(string name) => Callable().TryGetValue(name, out var t) ? t : null;
+
+    /// <summary>
+    /// Registered component types and their abstract bases too, so "Behaviour.enabled" or "Collider.isTrigger"
+    /// acts on whichever component of that kind the target has first.
+    /// </summary>
+    private Dictionary<string, Type> Callable()
+    {
+        if (callable != null) return callable;
+        callable = new Dictionary<string, Type>(StringComparer.Ordinal)
+        {
+            [nameof(SceneObject)] = typeof(SceneObject),
+            [nameof(Transform)] = typeof(Transform),
+            [nameof(Component)] = typeof(Component),
+            [nameof(Behaviour)] = typeof(Behaviour),
+        };
+        foreach (var name in types.Names)
+        {
+            if (!types.TryGet(name, out var t)) continue;
+            callable[name] = t;
+            for (var b = t.BaseType; b != null && b != typeof(Component) && typeof(Component).IsAssignableFrom(b); b = b.BaseType)
+                callable.TryAdd(b.Name, b);
+        }
+        return callable;
+    }
+}

@@ -1,0 +1,62 @@
+using Lanternhouse.Engine.Scenes;
+using YamlDotNet.RepresentationModel;
+
+namespace Lanternhouse.Engine.Content;
+
+/// <summary>
+/// Turns the object paths and template names written in content into the things they name. It runs
+/// once the whole scene (includes too) is built, so a reference may point forward in the file.
+/// </summary>
+internal sealed class ReferenceResolver
+{
+    public ReferenceResolver(Scene scene) => this.scene = scene;
+
+    public Scene scene { get; }
+
+    /// <summary>
+    /// Paths always start at the scene's top level, in included files and templates alike: content names
+    /// one object the same way wherever the reference is written, which is what a designer grepping for
+    /// "House/Kitchen/Lamp" expects.
+    /// </summary>
+    public SceneObject Object(string path, Site site, YamlNode node)
+    {
+        var found = scene.Find(path);
+        if (found != null) return found;
+        throw site.Fail(node, MissingPath(path));
+    }
+
+    /// <summary>The object itself, its transform, or its component of the wanted type.</summary>
+    public object As(SceneObject obj, Type wanted, Site site, YamlNode node)
+    {
+        if (wanted == typeof(SceneObject)) return obj;
+        if (wanted == typeof(Transform)) return obj.transform;
+        return obj.GetComponent(wanted)
+               ?? throw site.Fail(node, $"'{obj.transform.Path}' has no {wanted.Name} (its components: {Suggestions.List(obj.Components.Select(c => c.GetType().Name))})");
+    }
+
+    public SceneTemplate Template(string name, Site site, YamlNode node) =>
+        scene.Templates.TryGetValue(name, out var t)
+            ? t
+            : throw site.Fail(node, $"no template named '{name}'{Suggestions.For(name, scene.Templates.Keys)} (templates: {Suggestions.List(scene.Templates.Keys)})");
+
+    /// <summary>Says how far the path got, so a misspelt segment deep in a long path is easy to spot.</summary>
+    private string MissingPath(string path)
+    {
+        var parts = path.Split('/');
+        var top = scene.Roots.Where(r => !r.isDestroyed).Select(r => r.name).ToList();
+        var current = scene.Find(parts[0]);
+        if (current == null)
+            return $"no object at '{path}': there is no top-level object '{parts[0]}'{Suggestions.For(parts[0], top)}";
+        for (int i = 1; i < parts.Length; i++)
+        {
+            var next = current.transform.Find(parts[i]);
+            if (next == null)
+            {
+                var children = current.transform.Children.Select(c => c.sceneObject.name).ToList();
+                return $"no object at '{path}': '{current.transform.Path}' has no child '{parts[i]}'{Suggestions.For(parts[i], children)} (its children: {Suggestions.List(children)})";
+            }
+            current = next.sceneObject;
+        }
+        return $"no object at '{path}'";
+    }
+}

@@ -1,0 +1,85 @@
+using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Mathematics;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Engine.Content;
+
+/// <summary>
+/// Makes objects and components from blueprints, then, once every object of the tree exists, sets the
+/// fields, so references may point anywhere in the scene. Nothing here runs behaviour code: components
+/// are constructed and their fields set, and their lifecycle waits for the scene to begin.
+/// </summary>
+internal sealed class SceneBuilder
+{
+    private readonly List<(Component component, FieldBlueprint field)> pending = new();
+
+    /// <summary>Builds into <paramref name="scene"/> when given, else a detached tree (a template copy).</summary>
+    public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, Scene? scene)
+    {
+        SceneObject obj;
+        if (scene != null) obj = scene.CreateObject(blueprint.name, parent);
+        else
+        {
+            obj = new SceneObject(blueprint.name);
+            obj.transform.SetParent(parent);
+        }
+
+        if (blueprint.tag != null) obj.tag = blueprint.tag;
+        if (blueprint.layer is { } layer) obj.layer = layer;
+        if (blueprint.position is { } position) obj.transform.localPosition = position;
+        if (blueprint.rotation is { } rotation) obj.transform.localRotation = Euler.ToQuaternion(rotation);
+        if (blueprint.scale is { } scale) obj.transform.localScale = scale;
+
+        foreach (var c in blueprint.components)
+        {
+            var component = Construct(c);
+            obj.AddComponent(component);
+            foreach (var field in c.fields) pending.Add((component, field));
+        }
+        foreach (var child in blueprint.children) Build(child, obj.transform, scene);
+        if (!blueprint.active) obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>Sets every field of what was built, in file order.</summary>
+    public void SetFields(ReferenceResolver refs)
+    {
+        foreach (var (component, field) in pending) Apply(component, field, refs);
+        pending.Clear();
+    }
+
+    private static Component Construct(ComponentBlueprint c)
+    {
+        try
+        {
+            return (Component)Activator.CreateInstance(c.type)!;
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            throw c.site.Fail(c.node, $"creating {c.type.Name} threw {e.InnerException?.GetType().Name}: {e.InnerException?.Message}");
+        }
+    }
+
+    private static void Apply(Component component, FieldBlueprint field, ReferenceResolver refs)
+    {
+        var value = field.value(refs);
+        var member = field.member;
+        // A hook the component already holds (often a readonly field) keeps its identity: code may have
+        // handed it out already, so the file's actions go into it rather than replacing it.
+        if (member.type == typeof(EventHook) && value is EventHook fresh && member.Get(component) is EventHook existing)
+        {
+            foreach (var action in fresh.Actions) existing.AddBound(action);
+            return;
+        }
+        if (!member.writable)
+            throw field.site.Fail(field.node, $"{component.GetType().Name}.{member.name} is read-only and holds no hook to add to");
+        try
+        {
+            member.Set(component, value);
+        }
+        catch (Exception e)
+        {
+            throw field.site.Fail(field.node, $"setting {component.GetType().Name}.{member.name} threw {e.GetType().Name}: {e.Message}");
+        }
+    }
+}

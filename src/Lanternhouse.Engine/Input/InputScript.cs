@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Lanternhouse.Engine.Input;
+
+/// <summary>
+/// A parsed input script: timed key presses, mouse moves, typing, taps and screenshot requests, one
+/// command a line, <c>#</c> for comments. The whole text is checked up front so that a play-through
+/// never stops half-way on a typo.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<InputCommand> commands;
+
+    private InputScript(string name, List<InputCommand> commands)
+    {
+        this.name = name;
+        this.commands = commands;
+    }
+
+    /// <summary>The file name errors and logs use.</summary>
+    public string name { get; }
+
+    public IReadOnlyList<InputCommand> Commands => commands;
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException(path, 0, "", $"cannot read the script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string name = "input")
+    {
+        var commands = new List<InputCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i].TrimEnd('\r');
+            var command = ParseLine(raw, i + 1, name);
+            if (command != null) commands.Add(command.Value);
+        }
+        return new InputScript(name, commands);
+    }
+
+    private static InputCommand? ParseLine(string raw, int line, string file)
+    {
+        var trimmed = raw.Trim();
+        if (trimmed.Length == 0 || trimmed[0] == '#') return null;
+
+        int space = trimmed.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? trimmed : trimmed[..space];
+        var rest = space < 0 ? "" : trimmed[(space + 1)..].Trim();
+
+        InputScriptException Fail(string problem) => new(file, line, trimmed, problem);
+
+        // Typed text is taken as written, '#' and all: a password may well contain one.
+        if (verb == "type")
+        {
+            if (rest.Length == 0) throw Fail("'type' needs the text to type");
+            return new InputCommand(InputCommandKind.Type, line, text: rest);
+        }
+
+        var hash = rest.IndexOf('#');
+        if (hash >= 0) rest = rest[..hash].TrimEnd();
+        var args = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+
+        void Expect(int count, string usage)
+        {
+            if (args.Length != count) throw Fail($"'{verb}' takes {usage}");
+        }
+
+        Key KeyAt(int index)
+        {
+            var name = args[index];
+            // Enum.TryParse would also take "5" as the fifth key; only names are keys here.
+            if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-' || name[0] == '+'
+                || !Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None)
+                throw Fail($"unknown key '{name}'");
+            return key;
+        }
+
+        float NumberAt(int index, bool nonNegative)
+        {
+            var s = args[index];
+            if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                throw Fail($"'{s}' is not a number");
+            if (nonNegative && v < 0f) throw Fail($"'{s}' must not be negative");
+            return v;
+        }
+
+        switch (verb)
+        {
+            case "wait":
+                Expect(1, "one number of seconds: wait S");
+                return new InputCommand(InputCommandKind.Wait, line, x: NumberAt(0, nonNegative: true));
+            case "press":
+            case "down":
+            case "up":
+                Expect(1, $"one key: {verb} KEY");
+                var kind = verb == "press" ? InputCommandKind.Press : verb == "down" ? InputCommandKind.Down : InputCommandKind.Up;
+                return new InputCommand(kind, line, KeyAt(0));
+            case "hold":
+                Expect(2, "a key and seconds: hold KEY S");
+                return new InputCommand(InputCommandKind.Hold, line, KeyAt(0), x: NumberAt(1, nonNegative: true));
+            case "mouse":
+                Expect(2, "two pixel counts: mouse DX DY");
+                return new InputCommand(InputCommandKind.Mouse, line, x: NumberAt(0, false), y: NumberAt(1, false));
+            case "look":
+                Expect(2, "two angles in degrees: look DEGX DEGY");
+                return new InputCommand(InputCommandKind.Look, line, x: NumberAt(0, false), y: NumberAt(1, false));
+            case "tap":
+                Expect(2, "a window pixel: tap X Y");
+                return new InputCommand(InputCommandKind.Tap, line, x: NumberAt(0, true), y: NumberAt(1, true));
+            case "screenshot":
+                if (rest.Length == 0) throw Fail("'screenshot' needs a file path");
+                return new InputCommand(InputCommandKind.Screenshot, line, text: rest);
+            default:
+                throw Fail($"unknown command '{verb}' (expected wait, press, down, up, hold, mouse, look, type, tap or screenshot)");
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Lanternhouse.Desktop;
+
+namespace Lanternhouse.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void With_no_arguments_the_house_opens_in_a_window_until_it_is_closed()
+    {
+        var o = CommandLine.Parse([]);
+
+        Assert.Equal(new LaunchOptions { scene = "House" }, o);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(
+        [
+            "--scene", "scenes/Test.yaml", "--headless", "--seconds", "2.5", "--fixed-dt", "0.02", "--input", "play.txt",
+            "--screenshot", "out.png", "--log", "run.log", "--prefs", "p.json", "--touch", "--windowed", "--seed", "-7",
+        ]);
+
+        Assert.Equal(new LaunchOptions
+        {
+            scene = "scenes/Test.yaml", headless = true, seconds = 2.5f, fixedDt = 0.02f, inputScript = "play.txt",
+            screenshot = "out.png", logFile = "run.log", prefsFile = "p.json", touch = true, windowed = true, seed = -7,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--frames 30", 30)]
+    [InlineData("--frames 1 --headless", 1)]
+    public void Frames_are_a_count(string args, int frames) =>
+        Assert.Equal(frames, CommandLine.Parse(args.Split(' ')).frames);
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("House", "unexpected argument 'House'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames takes a whole number, not 'ten'")]
+    [InlineData("--frames 0", "--frames takes a number above zero")]
+    [InlineData("--frames 2.5", "--frames takes a whole number")]
+    [InlineData("--seconds -1", "--seconds takes seconds above zero")]
+    [InlineData("--seconds Infinity", "--seconds takes seconds above zero")]
+    [InlineData("--fixed-dt 0", "--fixed-dt takes seconds above zero")]
+    [InlineData("--seed x", "--seed takes a whole number")]
+    [InlineData("--frames 10 --seconds 2", "--frames and --seconds cannot be used together")]
+    [InlineData("--headless --headless", "--headless is given more than once")]
+    public void Bad_arguments_are_refused_saying_why(string args, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
+
+        Assert.Contains(message, e.Message);
+    }
+}

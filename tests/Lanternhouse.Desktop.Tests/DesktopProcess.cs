@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Lanternhouse.Desktop.Tests;
+
+/// <summary>Runs the built lanternhouse program the way a player or a script would, and collects what it said.</summary>
+internal static class DesktopProcess
+{
+    // Not a measurement: only a guard so a hung run fails the test instead of the whole test run.
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "lanternhouse.dll");
+
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    public static Result Run(IEnumerable<string> args, bool underVirtualScreen = false)
+    {
+        var start = new ProcessStartInfo
+        {
+            WorkingDirectory = RepoRoot.Path,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underVirtualScreen)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else start.FileName = "dotnet";
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangGuard))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"lanternhouse {string.Join(' ', args)} did not finish.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

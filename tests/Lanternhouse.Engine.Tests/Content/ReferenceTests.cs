@@ -1,0 +1,51 @@
+using Lanternhouse.Engine.Rendering;
+
+namespace Lanternhouse.Engine.Tests.Content;
+
+public class ReferenceTests
+{
+    [Fact]
+    public void References_resolve_to_the_object_its_transform_or_the_component_of_the_field_type()
+    {
+        var scene = Loader.Load("""
+            objects:
+              - name: Player
+                components:
+                  - Probe:
+                      other: Lamp
+                      anchor: Player/Head
+                      Camera: Player/Head
+                      peer: Lamp
+                      poke: Lamp
+                      waypoints: [Lamp, Player/Head, Player]
+                children:
+                  - name: Head
+                    components: [ Light, Camera ]
+              - name: Lamp
+                components: [ Probe ]
+            """);
+
+        var probe = scene.Get<Probe>("Player");
+        var lamp = scene.Find("Lamp")!;
+        var head = scene.Find("Player/Head")!;
+        // Lamp comes after Player in the file: references are resolved once everything exists.
+        Assert.Same(lamp, probe.other);
+        Assert.Same(head.transform, probe.anchor);
+        Assert.Same(head.GetComponent<Camera>(), probe.Camera);
+        Assert.Same(lamp.GetComponent<Probe>(), probe.peer);
+        Assert.Same(lamp.GetComponent<Probe>(), probe.poke);
+        Assert.Equal(new[] { "Lamp", "Player/Head", "Player" }, probe.waypoints.Select(t => t.Path));
+    }
+
+    [Fact]
+    public void A_null_reference_is_left_empty_rather_than_looked_up()
+    {
+        var scene = Loader.Load("""
+            objects:
+              - name: A
+                components: [ Probe: { other: ~, Camera: null } ]
+            """);
+        Assert.Null(scene.Get<Probe>("A").other);
+        Assert.Null(scene.Get<Probe>("A").Camera);
+    }
+}

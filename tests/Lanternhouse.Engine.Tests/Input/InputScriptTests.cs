@@ -1,0 +1,60 @@
+using Lanternhouse.Engine.Input;
+
+namespace Lanternhouse.Engine.Tests.Input;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("wait 1.5", InputCommandKind.Wait, Key.None, 1.5f, 0f, "")]
+    [InlineData("  wait 0   # settle first", InputCommandKind.Wait, Key.None, 0f, 0f, "")]
+    [InlineData("press E", InputCommandKind.Press, Key.E, 0f, 0f, "")]
+    [InlineData("down LeftShift", InputCommandKind.Down, Key.LeftShift, 0f, 0f, "")]
+    [InlineData("up leftshift", InputCommandKind.Up, Key.LeftShift, 0f, 0f, "")]
+    [InlineData("hold W 2", InputCommandKind.Hold, Key.W, 2f, 0f, "")]
+    [InlineData("press Digit0", InputCommandKind.Press, Key.Digit0, 0f, 0f, "")]
+    [InlineData("mouse -40 12.5", InputCommandKind.Mouse, Key.None, -40f, 12.5f, "")]
+    [InlineData("look 90 -10", InputCommandKind.Look, Key.None, 90f, -10f, "")]
+    [InlineData("type 1234 # not a comment", InputCommandKind.Type, Key.None, 0f, 0f, "1234 # not a comment")]
+    [InlineData("tap 640 360", InputCommandKind.Tap, Key.None, 640f, 360f, "")]
+    [InlineData("screenshot shots/hall.png", InputCommandKind.Screenshot, Key.None, 0f, 0f, "shots/hall.png")]
+    public void A_good_line_becomes_its_command(string line, InputCommandKind kind, Key key, float x, float y, string text)
+    {
+        var script = InputScript.Parse("# a play-through\n\n" + line + "\r\n", "input.txt");
+
+        var c = Assert.Single(script.Commands);
+        Assert.Equal(new InputCommand(kind, 3, key, x, y, text), c);
+    }
+
+    [Theory]
+    [InlineData("press Q1", "unknown key 'Q1'")]
+    [InlineData("press 5", "unknown key '5'")]
+    [InlineData("press None", "unknown key 'None'")]
+    [InlineData("hold W", "'hold' takes a key and seconds")]
+    [InlineData("hold W soon", "'soon' is not a number")]
+    [InlineData("wait -1", "'-1' must not be negative")]
+    [InlineData("wait NaN", "'NaN' is not a number")]
+    [InlineData("mouse 10", "'mouse' takes two pixel counts")]
+    [InlineData("look 1 2 3", "'look' takes two angles")]
+    [InlineData("type", "'type' needs the text")]
+    [InlineData("screenshot", "'screenshot' needs a file path")]
+    [InlineData("jump", "unknown command 'jump'")]
+    public void A_bad_line_is_refused_naming_file_line_and_text(string line, string problem)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1\npress E\n" + line, "input.txt"));
+
+        Assert.StartsWith("input.txt:3: ", e.Message);
+        Assert.Contains(problem, e.Message);
+        Assert.Contains(line, e.Message);
+        Assert.Equal(3, e.line);
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_script_error_naming_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "no-such-script-" + Guid.NewGuid() + ".txt");
+
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.Contains(path, e.Message);
+    }
+}

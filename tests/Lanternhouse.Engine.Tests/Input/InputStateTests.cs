@@ -1,0 +1,75 @@
+using System.Numerics;
+using Lanternhouse.Engine.Input;
+
+namespace Lanternhouse.Engine.Tests.Input;
+
+public class InputStateTests
+{
+    private const float Dt = 0.1f;
+
+    private static void Frame(InputState input, params Key[] held)
+    {
+        input.BeginSample();
+        foreach (var k in held) input.Hold(k);
+        input.EndSample(Dt);
+    }
+
+    [Fact]
+    public void Down_and_up_are_seen_for_exactly_one_frame()
+    {
+        var input = new InputState();
+        Frame(input, Key.E);
+        Assert.True(input.GetKeyDown(Key.E) && input.GetKey(Key.E));
+        Frame(input, Key.E);
+        Assert.False(input.GetKeyDown(Key.E));
+        Assert.True(input.GetKey(Key.E));
+        Frame(input);
+        Assert.True(input.GetKeyUp(Key.E));
+        Assert.False(input.GetKey(Key.E));
+        Frame(input);
+        Assert.False(input.GetKeyUp(Key.E));
+    }
+
+    [Fact]
+    public void Smoothed_axes_move_toward_raw_at_three_per_second_and_snap_through_zero_on_reversal()
+    {
+        var input = new InputState();
+        Frame(input, Key.W);
+        Assert.Equal(0.3f, input.GetAxis("Vertical"), 4);
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+        for (int i = 0; i < 5; i++) Frame(input, Key.Up);
+        Assert.Equal(1f, input.GetAxis("Vertical"), 4);
+
+        Frame(input, Key.S);
+        Assert.Equal(-0.3f, input.GetAxis("Vertical"), 4);
+
+        Frame(input);
+        Frame(input);
+        Assert.Equal(0f, input.GetAxis("Vertical"), 4);
+
+        Frame(input, Key.A, Key.D);
+        Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
+    }
+
+    [Fact]
+    public void Mouse_axes_are_this_frames_pixels_times_a_tenth_with_up_positive()
+    {
+        var input = new InputState();
+        input.BeginSample();
+        input.MoveMouse(new Vector2(20, 10));
+        input.EndSample(Dt);
+        Assert.Equal(2f, input.GetAxis("Mouse X"), 4);
+        Assert.Equal(-1f, input.GetAxis("Mouse Y"), 4);
+        Frame(input);
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void Jump_is_space()
+    {
+        var input = new InputState();
+        Frame(input, Key.Space);
+        Assert.True(input.GetButton("Jump") && input.GetButtonDown("Jump"));
+        Assert.False(input.GetButton("Fire"));
+    }
+}
