@@ -119,7 +119,7 @@ public sealed partial class Physics3D
             return CollisionFlags.None;
         }
 
-        SyncIfStale();
+        Sync();
         SyncCharacter(record);
         var (radius, length) = CharacterSize(body);
         mover = record.record;
