@@ -16,9 +16,8 @@ internal static class HeadlessLoop
         while (!length.IsOver(host, player))
         {
             player?.Update(host.clock.time);
-            // Nothing is rendered, so there is nothing to save and nobody to tap.
+            // Nothing is rendered, so there is nothing to save.
             player?.TakeScreenshotRequest();
-            player?.ClearTaps();
             runner.Frame();
         }
     }

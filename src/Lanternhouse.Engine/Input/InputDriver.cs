@@ -13,6 +13,9 @@ public sealed class InputDriver
     private readonly List<Key> pendingPresses = new();
     private Vector2 pendingMouse;
     private string pendingText = "";
+    private readonly Dictionary<int, Vector2> heldPointers = new();
+    private readonly List<(int id, Vector2 position)> tapping = new();
+    private readonly List<(int id, Vector2 position)> pendingTaps = new();
 
     /// <summary>The key goes down in the next frame and stays down.</summary>
     public void Down(Key key) => held.Add(key);
@@ -30,6 +33,14 @@ public sealed class InputDriver
 
     public bool IsHeld(Key key) => held.Contains(key);
 
+    /// <summary>A touch (or click) at a window pixel: down in the next frame, up in the frame after.</summary>
+    public void Tap(float x, float y, int pointerId = 0) => pendingTaps.Add((pointerId, new Vector2(x, y)));
+
+    /// <summary>A pointer goes down (or, if down, moves) at a window pixel from the next frame on.</summary>
+    public void PointerAt(int id, float x, float y) => heldPointers[id] = new Vector2(x, y);
+
+    public void PointerUp(int id) => heldPointers.Remove(id);
+
     public void Sample(InputState input)
     {
         foreach (var k in held) input.Hold(k);
@@ -37,6 +48,11 @@ public sealed class InputDriver
         pressing.AddRange(pendingPresses);
         pendingPresses.Clear();
         foreach (var k in pressing) input.Hold(k);
+        foreach (var (id, position) in heldPointers) input.HoldPointer(id, position);
+        tapping.Clear();
+        tapping.AddRange(pendingTaps);
+        pendingTaps.Clear();
+        foreach (var (id, position) in tapping) input.HoldPointer(id, position);
         if (pendingMouse != Vector2.Zero) input.MoveMouse(pendingMouse);
         pendingMouse = Vector2.Zero;
         if (pendingText.Length > 0) input.Type(pendingText);

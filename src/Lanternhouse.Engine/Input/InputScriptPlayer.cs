@@ -23,7 +23,6 @@ public sealed class InputScriptPlayer
     private readonly InputDriver driver;
     private readonly Func<float> lookSpeed;
     private readonly List<Look> looks = new();
-    private readonly List<Vector2> taps = new();
     private int next;
     private double resumeAt;
     private bool started;
@@ -43,13 +42,8 @@ public sealed class InputScriptPlayer
     public bool Finished =>
         next >= script.Commands.Count && releaseWhenDue == Key.None && looks.Count == 0 && lastTime + TimeSlack >= resumeAt;
 
-    /// <summary>Taps the script made, in window pixels, oldest first, until the UI layer takes them.</summary>
-    public IReadOnlyList<Vector2> PendingTaps => taps;
-
     /// <summary>The path of a screenshot the next rendered frame should be saved to, if one was asked for.</summary>
     public string? screenshotRequest { get; private set; }
-
-    public void ClearTaps() => taps.Clear();
 
     public string? TakeScreenshotRequest()
     {
@@ -115,7 +109,7 @@ public sealed class InputScriptPlayer
                 driver.Type(c.text);
                 break;
             case InputCommandKind.Tap:
-                taps.Add(new Vector2(c.x, c.y));
+                driver.Tap(c.x, c.y);
                 break;
             case InputCommandKind.Screenshot:
                 screenshotRequest = c.text;

@@ -22,6 +22,16 @@ public sealed class InputState
     private float vertical;
     private Vector2 mouseDelta;
     private Vector2 pendingMouse;
+    private float virtualHorizontal;
+    private float virtualVertical;
+
+    /// <summary>Most pointers tracked at once (the mouse and nine fingers).</summary>
+    public const int MaxPointers = 10;
+
+    private readonly Pointer[] pointers = new Pointer[MaxPointers];
+    private readonly Pointer[] sampledPointers = new Pointer[MaxPointers];
+    private int pointerCount;
+    private int sampledPointerCount;
 
     public bool cursorVisible { get; set; } = true;
 
@@ -32,6 +42,15 @@ public sealed class InputState
 
     /// <summary>This frame's mouse movement in pixels, y down the screen.</summary>
     public Vector2 mousePixels => mouseDelta;
+
+    /// <summary>The window's size in pixels; the UI lays out against it. Headless runs keep 1280 × 720.</summary>
+    public Vector2 screenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Where the mouse cursor is, in window pixels.</summary>
+    public Vector2 mousePosition { get; private set; }
+
+    /// <summary>This frame's pointers: those held, and those that came up this frame.</summary>
+    public ReadOnlySpan<Pointer> Pointers => pointers.AsSpan(0, pointerCount);
 
     public bool GetKey(Key key) => held[(int)key];
 
@@ -55,8 +74,8 @@ public sealed class InputState
 
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => RawAxis(Key.D, Key.Right, Key.A, Key.Left),
-        "Vertical" => RawAxis(Key.W, Key.Up, Key.S, Key.Down),
+        "Horizontal" => Math.Clamp(RawAxis(Key.D, Key.Right, Key.A, Key.Left) + virtualHorizontal, -1f, 1f),
+        "Vertical" => Math.Clamp(RawAxis(Key.W, Key.Up, Key.S, Key.Down) + virtualVertical, -1f, 1f),
         "Mouse X" => mouseDelta.X * MouseScale,
         "Mouse Y" => -mouseDelta.Y * MouseScale,
         _ => 0f,
@@ -69,6 +88,27 @@ public sealed class InputState
         Array.Clear(sampled);
         pendingMouse = Vector2.Zero;
         typedText = "";
+        sampledPointerCount = 0;
+        virtualHorizontal = 0f;
+        virtualVertical = 0f;
+    }
+
+    /// <summary>A pointer that is down this frame, at a window position; pointers not reported are up.</summary>
+    public void HoldPointer(int id, Vector2 position)
+    {
+        for (int i = 0; i < sampledPointerCount; i++)
+            if (sampledPointers[i].id == id) { sampledPointers[i].position = position; return; }
+        if (sampledPointerCount == MaxPointers) return;
+        sampledPointers[sampledPointerCount++] = new Pointer { id = id, position = position, held = true };
+    }
+
+    public void SetMousePosition(Vector2 position) => mousePosition = position;
+
+    /// <summary>Analog movement from an on-screen stick, added to the keys' raw value and clamped to [−1, 1].</summary>
+    public void AddAxis(string name, float value)
+    {
+        if (name == "Horizontal") virtualHorizontal += value;
+        else if (name == "Vertical") virtualVertical += value;
     }
 
     /// <summary>Marks a key as held for this frame; several sources (keyboard, touch, script) may add to it.</summary>
@@ -83,8 +123,54 @@ public sealed class InputState
         Array.Copy(held, wasHeld, held.Length);
         Array.Copy(sampled, held, held.Length);
         mouseDelta = pendingMouse;
+        UpdatePointers();
         horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), dt);
         vertical = Smooth(vertical, GetAxisRaw("Vertical"), dt);
+    }
+
+    /// <summary>Carries each pointer from last frame to this one: down, held and moved, or up.</summary>
+    private void UpdatePointers()
+    {
+        Span<Pointer> next = stackalloc Pointer[MaxPointers];
+        int n = 0;
+        for (int i = 0; i < sampledPointerCount; i++)
+        {
+            var p = sampledPointers[i];
+            int previous = IndexOf(p.id);
+            if (previous >= 0 && pointers[previous].held)
+            {
+                p.startPosition = pointers[previous].startPosition;
+                p.delta = p.position - pointers[previous].position;
+            }
+            else
+            {
+                p.down = true;
+                p.startPosition = p.position;
+            }
+            next[n++] = p;
+        }
+        for (int i = 0; i < pointerCount && n < MaxPointers; i++)
+        {
+            var old = pointers[i];
+            if (!old.held || Sampled(old.id)) continue;
+            next[n++] = new Pointer { id = old.id, position = old.position, startPosition = old.startPosition, up = true };
+        }
+        next[..n].CopyTo(pointers);
+        pointerCount = n;
+    }
+
+    private int IndexOf(int id)
+    {
+        for (int i = 0; i < pointerCount; i++)
+            if (pointers[i].id == id) return i;
+        return -1;
+    }
+
+    private bool Sampled(int id)
+    {
+        for (int i = 0; i < sampledPointerCount; i++)
+            if (sampledPointers[i].id == id) return true;
+        return false;
     }
 
     private float RawAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)

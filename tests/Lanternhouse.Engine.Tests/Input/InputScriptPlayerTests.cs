@@ -119,7 +119,9 @@ public class InputScriptPlayerTests
 
         Assert.Equal(new System.Numerics.Vector2(5, -3), input.mousePixels);
         Assert.Equal("hello", input.typedText);
-        Assert.Equal(new System.Numerics.Vector2(100, 200), Assert.Single(player.PendingTaps));
+        var tap = Assert.Single(input.Pointers.ToArray());
+        Assert.Equal(new System.Numerics.Vector2(100, 200), tap.position);
+        Assert.True(tap.down);
         Assert.Equal("out.png", player.TakeScreenshotRequest());
         Assert.Null(player.TakeScreenshotRequest());
     }

@@ -73,3 +73,61 @@ public class InputStateTests
         Assert.False(input.GetButton("Fire"));
     }
 }
+
+public class PointerTests
+{
+    private static void Frame(InputState input, InputDriver driver)
+    {
+        input.BeginSample();
+        driver.Sample(input);
+        input.EndSample(1f / 60f);
+    }
+
+    [Fact]
+    public void A_tap_is_down_for_one_frame_then_up_at_the_same_place()
+    {
+        var input = new InputState();
+        var driver = new InputDriver();
+        driver.Tap(100, 50);
+        Frame(input, driver);
+        var p = Assert.Single(input.Pointers.ToArray());
+        Assert.True(p.down && p.held && !p.up);
+        Frame(input, driver);
+        p = Assert.Single(input.Pointers.ToArray());
+        Assert.True(p.up && !p.held);
+        Assert.Equal(new System.Numerics.Vector2(100, 50), p.position);
+        Frame(input, driver);
+        Assert.Equal(0, input.Pointers.Length);
+    }
+
+    [Fact]
+    public void A_drag_keeps_its_start_and_reports_movement_per_frame()
+    {
+        var input = new InputState();
+        var driver = new InputDriver();
+        driver.PointerAt(3, 10, 10);
+        Frame(input, driver);
+        driver.PointerAt(3, 30, 15);
+        Frame(input, driver);
+        var p = Assert.Single(input.Pointers.ToArray());
+        Assert.False(p.down);
+        Assert.Equal(new System.Numerics.Vector2(20, 5), p.delta);
+        Assert.Equal(new System.Numerics.Vector2(10, 10), p.startPosition);
+        driver.PointerUp(3);
+        Frame(input, driver);
+        Assert.True(input.Pointers[0].up);
+    }
+
+    [Fact]
+    public void An_on_screen_stick_adds_to_the_movement_axes()
+    {
+        var input = new InputState();
+        input.BeginSample();
+        input.AddAxis("Vertical", 0.5f);
+        input.Hold(Key.W);
+        input.AddAxis("Horizontal", -0.25f);
+        input.EndSample(0.1f);
+        Assert.Equal(1f, input.GetAxisRaw("Vertical"));
+        Assert.Equal(-0.25f, input.GetAxisRaw("Horizontal"));
+    }
+}
