@@ -63,6 +63,11 @@ public static class Program
                 log.Error(e.Message);
                 return ExitBadInput;
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"{options.scene}: cannot read the scene: {e.Message}");
+                return ExitBadInput;
+            }
 
             Func<float> lookSpeed = () => LookSpeed.Of(host);
             if (options.headless)

@@ -23,8 +23,17 @@ public class CommandLineTests
 
         Assert.Equal(new LaunchOptions
         {
-            scene = "scenes/Test.yaml", headless = true, seconds = 2.5f, fixedDt = 0.02f, inputScript = "play.txt",
-            screenshot = "out.png", logFile = "run.log", prefsFile = "p.json", touch = true, windowed = true, seed = -7,
+            scene = "scenes/Test.yaml",
+            headless = true,
+            seconds = 2.5f,
+            fixedDt = 0.02f,
+            inputScript = "play.txt",
+            screenshot = "out.png",
+            logFile = "run.log",
+            prefsFile = "p.json",
+            touch = true,
+            windowed = true,
+            seed = -7,
         }, o);
     }
 

@@ -12,7 +12,7 @@ internal static class DesktopProcess
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(IEnumerable<string> args, bool underVirtualScreen = false)
+    public static Result Run(IEnumerable<string> args, bool underVirtualScreen = false, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo
         {
@@ -21,6 +21,11 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         if (underVirtualScreen)
         {
             start.FileName = "xvfb-run";

@@ -61,23 +61,38 @@ internal sealed class LitShader : IDisposable
             // The outer fifth of the cone is a soft edge rather than a hard rim.
             parameters[i] = new Vector4((float)light.type, MathF.Max(light.range, 1e-3f), MathF.Cos(half), MathF.Cos(half * 0.8f));
         }
-        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(ambient.r, ambient.g, ambient.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosLoc, RaylibSpace.Point(viewPosition), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightCountLoc, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(shader, lightPositionLoc, positions, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(shader, lightDirectionLoc, directions, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(shader, lightColorLoc, colors, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(shader, lightParamsLoc, parameters, ShaderUniformDataType.Vec4, count);
+        Set(ambientLoc, new Vector3(ambient.r, ambient.g, ambient.b));
+        Set(viewPosLoc, RaylibSpace.Point(viewPosition));
+        unsafe
+        {
+            Raylib.SetShaderValue(shader, lightCountLoc, &count, ShaderUniformDataType.Int);
+            if (count == 0) return;
+            fixed (Vector3* p = positions, d = directions, c = colors)
+            fixed (Vector4* q = parameters)
+            {
+                Raylib.SetShaderValueV(shader, lightPositionLoc, p, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(shader, lightDirectionLoc, d, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(shader, lightColorLoc, c, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(shader, lightParamsLoc, q, ShaderUniformDataType.Vec4, count);
+            }
+        }
     }
 
     public void SetSurface(Color color, Color emission)
     {
-        Raylib.SetShaderValue(shader, baseColorLoc, new Vector4(color.r, color.g, color.b, color.a), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, emissionLoc, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
+        var baseColor = new Vector4(color.r, color.g, color.b, color.a);
+        unsafe
+        {
+            Raylib.SetShaderValue(shader, baseColorLoc, &baseColor, ShaderUniformDataType.Vec4);
+        }
+        Set(emissionLoc, new Vector3(emission.r, emission.g, emission.b));
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);
+
+    // Straight from the stack: the generic overloads may box or pin, and this runs for every mesh.
+    private unsafe void Set(int location, Vector3 value) =>
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
 
     private static string ReadSource(string name)
     {

@@ -12,7 +12,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const string NoCameraText = "No camera in scene";
+    // raylib wants a NUL-terminated UTF-8 string; encoding it once keeps the frame free of allocations.
+    private static readonly byte[] NoCameraText = System.Text.Encoding.UTF8.GetBytes("No camera in scene\0");
 
     private readonly BuiltinMeshes meshes = new();
     private readonly LitShader lit = new();
@@ -106,11 +107,14 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(meshes[r.mesh], material, RaylibSpace.Model(world));
     }
 
-    private static void DrawNoCamera()
+    private static unsafe void DrawNoCamera()
     {
+        const int size = 24;
         Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 16, 255));
-        int size = 24;
-        int width = Raylib.MeasureText(NoCameraText, size);
-        Raylib.DrawText(NoCameraText, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(200, 200, 200, 255));
+        fixed (byte* text = NoCameraText)
+        {
+            int width = Raylib.MeasureText((sbyte*)text, size);
+            Raylib.DrawText((sbyte*)text, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(200, 200, 200, 255));
+        }
     }
 }

@@ -18,6 +18,11 @@ internal static class WindowLoop
     /// <returns>False when the window could not be opened or a requested screenshot could not be saved.</returns>
     public static bool Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed)
     {
+        if (!HasDisplay())
+        {
+            host.log.Error("There is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); --headless runs without one.");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Lanternhouse");
@@ -30,9 +35,10 @@ internal static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
 
         bool ok = true;
-        var renderer = new SceneRenderer();
+        SceneRenderer? renderer = null;
         try
         {
+            renderer = new SceneRenderer();
             var mouseAndKeys = new RaylibInput();
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
@@ -70,13 +76,25 @@ internal static class WindowLoop
                 Raylib.EndDrawing();
             }
         }
+        catch (InvalidOperationException e) when (renderer == null)
+        {
+            // A GPU that cannot take the shader: say so and close cleanly rather than leave a dead window.
+            host.log.Error(e.Message);
+            ok = false;
+        }
         finally
         {
-            renderer.Dispose();
+            renderer?.Dispose();
             Raylib.CloseWindow();
         }
         return ok;
     }
+
+    // raylib carries on after GLFW fails to find a display and then crashes, so look before asking it.
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     // The very first frame has no measured time yet.
     private static float Step(float measured) => measured > 0f ? MathF.Min(measured, MaxStep) : 1f / 60f;

@@ -13,6 +13,11 @@ public abstract class Collider : Component
     /// <summary>Offset of the shape from the object's origin, in local units.</summary>
     public Vector3 center;
 
+    /// <remarks>
+    /// Rays, overlaps, moves and contacts follow this flag at once. A collider made a trigger while in the
+    /// world starts reporting trigger events once it is re-enabled or re-activated; one that stops being a
+    /// trigger stops reporting at once.
+    /// </remarks>
     public bool isTrigger;
 
     /// <summary>Body and shape data the physics world keeps for this collider.</summary>

@@ -2,5 +2,8 @@ using System.Numerics;
 
 namespace Lanternhouse.Engine.Physics;
 
-/// <summary>A touch between two solid colliders, seen from the object that receives the event.</summary>
+/// <summary>
+/// A touch between two solid colliders, seen from the object that receives the event: the normal points
+/// out of <c>otherCollider</c> toward <c>thisCollider</c>, the way the touch pushes this one.
+/// </summary>
 public readonly record struct Contact(Collider thisCollider, Collider otherCollider, Vector3 point, Vector3 normal);

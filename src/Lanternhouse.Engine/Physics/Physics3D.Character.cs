@@ -119,7 +119,7 @@ public sealed partial class Physics3D
             return CollisionFlags.None;
         }
 
-        SyncIfStale();
+        Sync();
         SyncCharacter(record);
         var (radius, length) = CharacterSize(body);
         mover = record.record;
@@ -250,7 +250,9 @@ public sealed partial class Physics3D
     /// <summary>Direction that takes the capsule away from a shape it overlaps or nearly touches.</summary>
     private bool SeparationNormal(ColliderRecord other, Vector3 position, out Vector3 normal)
     {
-        var capsule = new SupportPrimitives.Capsule(moverRadius, moverHalfLength);
+        // Shapes that exactly touch count as neither overlapping nor apart; a capsule grown by half the
+        // skin overlaps them for sure, and its way out is the way out of the touch.
+        var capsule = new SupportPrimitives.Capsule(moverRadius + Skin * 0.5f, moverHalfLength);
         var shape = other.shape;
         var orientation = other.body.Orientation;
         var shapePosition = other.body.Position;

@@ -22,7 +22,7 @@ public sealed partial class Physics3D
         hit = default;
         float length = direction.Length();
         if (worldValue == null || !(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length)) return false;
-        SyncIfStale();
+        Sync();
         var unit = direction / length;
         rayMask = layerMask;
         if (!worldValue.DynamicTree.RayCast(origin, unit, maxDistance, rayPre, rayPost, out var proxy, out var normal, out var lambda))
@@ -36,7 +36,7 @@ public sealed partial class Physics3D
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllLayers)
     {
         if (worldValue == null || !(radius >= 0f)) return 0;
-        SyncIfStale();
+        Sync();
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         candidates.Clear();
         worldValue.DynamicTree.Query(candidates, in box);

@@ -28,12 +28,14 @@ public sealed partial class Physics3D
     private readonly List<ColliderRecord> triggers = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<ColliderRecord> reattach = new();
+    private readonly List<Transform> movedTransforms = new();
+    private readonly Action<Transform> onTransformMoved;
     private int nextId;
-    private long syncedFrame = -1;
 
     internal Physics3D(Scene scene)
     {
         this.scene = scene;
+        onTransformMoved = movedTransforms.Add;
         rayPre = RayPre;
         rayPost = RayPost;
         sweepPre = SweepPre;
@@ -87,6 +89,7 @@ public sealed partial class Physics3D
         bodies.Clear();
         characters.Clear();
         triggers.Clear();
+        movedTransforms.Clear();
         ClearEventState();
     }
 
@@ -149,10 +152,15 @@ public sealed partial class Physics3D
         byShape[record.shape.ShapeId] = record;
         record.listIndex = colliders.Count;
         colliders.Add(record);
+        if (record.collider.isTrigger) triggers.Add(record);
+        // A static collider is re-placed only when told its object moved, so ten thousand still ones cost nothing a step.
+        if (record.owner == null) record.transform.moved += onTransformMoved;
     }
 
     private void Unregister(ColliderRecord record)
     {
+        if (record.owner == null) record.transform.moved -= onTransformMoved;
+        triggers.Remove(record);
         byShape.Remove(record.shape.ShapeId);
         int last = colliders.Count - 1;
         var moved = colliders[last];
@@ -243,28 +251,26 @@ public sealed partial class Physics3D
     }
 
     /// <summary>
-    /// Re-places every static collider whose object moved since it was last placed and gathers the triggers.
-    /// Runs every step and, between steps, before the first query of a frame.
+    /// Brings the world up to what the scene says now: static colliders whose objects moved are re-placed,
+    /// bodies teleported by code follow them, characters take their size. Runs every step and before
+    /// every query; with nothing moved it costs a few checks.
     /// </summary>
     private void Sync()
     {
-        syncedFrame = scene.host.clock.frameCount;
-        triggers.Clear();
-        var list = colliders;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < movedTransforms.Count; i++)
         {
-            var record = list[i];
-            if (record.owner == null && record.character == null && record.transform.version != record.placedVersion)
-                PlaceStatic(record);
-            if (record.collider.isTrigger) triggers.Add(record);
+            var t = movedTransforms[i];
+            var components = t.sceneObject.Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                if (components[j] is Collider { physicsHandle: ColliderRecord { owner: null, character: null } record } &&
+                    record.placedVersion != t.version)
+                    PlaceStatic(record);
+            }
         }
+        movedTransforms.Clear();
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
         for (int i = 0; i < characters.Count; i++) SyncCharacter(characters[i]);
-    }
-
-    private void SyncIfStale()
-    {
-        if (syncedFrame != scene.host.clock.frameCount) Sync();
     }
 
     // ---- rigid bodies ---------------------------------------------------------------------
@@ -275,6 +281,8 @@ public sealed partial class Physics3D
         var body = world.CreateRigidBody();
         var record = new DynamicBodyRecord(component, body);
         body.Tag = record;
+        // A body thrown in code keeps its speed until something stops it; only spin dies down on its own.
+        body.Damping = (0f, body.Damping.Item2);
         component.physicsHandle = record;
         bodies.Add(record);
         SyncBody(record);

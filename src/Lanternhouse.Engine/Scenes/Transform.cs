@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Bumped on every change that moves this transform in the world; physics uses it to resync bodies.</summary>
     public int version { get; private set; }
 
+    /// <summary>Raised on every change that bumps <see cref="version"/>; physics listens so colliders that stay still cost nothing.</summary>
+    internal event Action<Transform>? moved;
+
     public Transform? parent => parentValue;
 
     public IReadOnlyList<Transform> Children => children;
@@ -156,6 +159,7 @@ public sealed class Transform
         // Children move with their parent, and physics watches each object's own version.
         version++;
         worldDirty = true;
+        moved?.Invoke(this);
         foreach (var c in children) c.MarkMoved();
     }
 

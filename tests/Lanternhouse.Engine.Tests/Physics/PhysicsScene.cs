@@ -85,12 +85,18 @@ public sealed class EventRecorder : Behaviour
 
     public int Count(string entry) => seen.Count(s => s == entry);
 
-    /// <summary>The events in order with repeated stays folded into one, so a sequence reads as a story.</summary>
-    public string Story()
+    /// <summary>
+    /// The events of the given kinds (all if none) in order, with repeated stays folded into one, so a
+    /// sequence reads as a story.
+    /// </summary>
+    public string Story(params string[] kinds)
     {
         var folded = new List<string>();
         foreach (var s in seen)
+        {
+            if (kinds.Length > 0 && !kinds.Contains(s[..s.IndexOf(':')])) continue;
             if (folded.Count == 0 || folded[^1] != s || !s.StartsWith("stay", StringComparison.Ordinal)) folded.Add(s);
+        }
         return string.Join(" ", folded);
     }
 

@@ -161,6 +161,20 @@ public sealed class RaycastTests
         Assert.Equal("Door", s.RayHitName(expectedAt, along));
     }
 
+    [Fact]
+    public void A_ray_right_after_a_move_sees_the_collider_where_it_went()
+    {
+        var s = TwoWalls();
+        var near = s.scene.Find("Near")!;
+
+        near.transform.position = new Vector3(0, 1, 2.05f);
+        Assert.True(s.physics.Raycast(Origin, Vector3.UnitZ, 100f, out var hit));
+        Assert.Equal(2f, hit.distance, 3);
+
+        near.transform.position = new Vector3(0, 10, 2.05f);
+        Assert.Equal("Far", s.RayHitName(Origin, Vector3.UnitZ));
+    }
+
     public static TheoryData<string> Removals => new() { "deactivate", "deactivate parent", "disable", "destroy" };
 
     [Theory]

@@ -1,0 +1,57 @@
+namespace Lanternhouse.Desktop.Tests;
+
+/// <summary>--headless runs the whole game without a window or any raylib call, so it works on a machine with no display.</summary>
+public class HeadlessRunTests
+{
+    [Theory]
+    [InlineData("--seconds", "1")]
+    [InlineData("--frames", "20")]
+    public void A_headless_run_finishes_and_writes_its_log(string lengthOption, string length)
+    {
+        using var temp = new TempFolder();
+        var log = temp.File("run.log");
+
+        var result = DesktopProcess.Run(
+            ["--headless", "--scene", "House", lengthOption, length, "--log", log, "--prefs", temp.File("prefs.json")]);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stderr}");
+        Assert.True(File.Exists(log));
+    }
+
+    [Fact]
+    public void A_headless_run_with_a_script_ends_on_its_own_and_saves_no_screenshot()
+    {
+        using var temp = new TempFolder();
+        var script = temp.File("play.txt");
+        File.WriteAllText(script, "wait 0.5\nhold W 0.5\nlook 90 0\nscreenshot ignored.png\n");
+
+        var result = DesktopProcess.Run(
+            ["--headless", "--scene", "House", "--input", script, "--prefs", temp.File("prefs.json")]);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stderr}");
+        Assert.False(File.Exists(Path.Combine(RepoRoot.Path, "ignored.png")));
+    }
+
+    [Fact]
+    public void A_broken_scene_exits_2_with_the_loaders_message()
+    {
+        var scene = TestScenes.Path("Broken");
+
+        var result = DesktopProcess.Run(["--headless", "--scene", scene]);
+
+        Assert.Equal(2, result.exitCode);
+        Assert.Contains(scene + ":5:", result.stderr);
+        Assert.Contains("Floor", result.stderr);
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_fails_cleanly_pointing_to_headless()
+    {
+        using var temp = new TempFolder();
+
+        var result = DesktopProcess.Run(["--scene", "House", "--frames", "5", "--prefs", temp.File("prefs.json")], withoutDisplay: true);
+
+        Assert.Equal(1, result.exitCode);
+        Assert.Contains("--headless", result.stderr);
+    }
+}
