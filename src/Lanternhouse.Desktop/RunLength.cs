@@ -6,7 +6,7 @@ namespace Lanternhouse.Desktop;
 /// <summary>When a run is over: after --frames frames, after --seconds of game time, or when the game quits.</summary>
 internal sealed class RunLength
 {
-    /// <summary>Game time a headless run goes on after its script has ended, so the last inputs have their effect.</summary>
+    /// <summary>Game time a bounded run goes on after its script has ended, so the last inputs have their effect.</summary>
     public const float AfterScript = 1f;
 
     private readonly int? frames;
@@ -19,8 +19,9 @@ internal sealed class RunLength
         frames = options.frames;
         seconds = options.seconds;
         // A headless run with nothing to bound it would never end on its own: it stops a second after
-        // its input script (with no script, a second after it starts).
-        stopAfterScript = options.headless && frames == null && seconds == null;
+        // its input script (with no script, a second after it starts). A window with a script stops
+        // the same way; a window without one runs until it is closed.
+        stopAfterScript = frames == null && seconds == null && (options.headless || options.inputScript != null);
     }
 
     public bool IsOver(GameHost host, InputScriptPlayer? script)

@@ -33,6 +33,20 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_doorbell_script_walks_to_the_doorbell_and_rings_it()
+    {
+        using var temp = new TempFolder();
+        var log = temp.File("bell.log");
+        var script = System.IO.Path.Combine(RepoRoot.Path, "content", "scripts", "ring-doorbell.txt");
+
+        var result = DesktopProcess.Run(
+            ["--headless", "--scene", "House", "--input", script, "--log", log, "--prefs", temp.File("prefs.json")]);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stderr}");
+        Assert.Contains("Ding-dong! The doorbell rings.", File.ReadAllLines(log));
+    }
+
+    [Fact]
     public void A_broken_scene_exits_2_with_the_loaders_message()
     {
         var scene = TestScenes.Path("Broken");

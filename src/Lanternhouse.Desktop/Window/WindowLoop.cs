@@ -48,7 +48,8 @@ internal static class WindowLoop
 
             while (!Raylib.WindowShouldClose() && !length.IsOver(host, player))
             {
-                float dt = options.fixedDt ?? Step(Raylib.GetFrameTime());
+                // A scripted run replays at the fixed step, so it plays out as it does headless whatever the frame rate.
+                float dt = options.fixedDt ?? (player != null ? HeadlessLoop.DefaultStep : Step(Raylib.GetFrameTime()));
                 player?.Update(host.clock.time);
                 host.input.BeginSample();
                 mouseAndKeys.Sample(host.input);
