@@ -102,6 +102,13 @@ public sealed class InputState
         sampledPointers[sampledPointerCount++] = new Pointer { id = id, position = position, held = true };
     }
 
+    /// <summary>Marks a pointer as taken (by the touch controls) for the rest of its press.</summary>
+    public void CapturePointer(int id)
+    {
+        int i = IndexOf(id);
+        if (i >= 0) pointers[i].captured = true;
+    }
+
     public void SetMousePosition(Vector2 position) => mousePosition = position;
 
     /// <summary>Analog movement from an on-screen stick, added to the keys' raw value and clamped to [−1, 1].</summary>
@@ -140,6 +147,7 @@ public sealed class InputState
             if (previous >= 0 && pointers[previous].held)
             {
                 p.startPosition = pointers[previous].startPosition;
+                p.captured = pointers[previous].captured;
                 p.delta = p.position - pointers[previous].position;
             }
             else
@@ -153,7 +161,7 @@ public sealed class InputState
         {
             var old = pointers[i];
             if (!old.held || Sampled(old.id)) continue;
-            next[n++] = new Pointer { id = old.id, position = old.position, startPosition = old.startPosition, up = true };
+            next[n++] = new Pointer { id = old.id, position = old.position, startPosition = old.startPosition, up = true, captured = old.captured };
         }
         next[..n].CopyTo(pointers);
         pointerCount = n;

@@ -25,4 +25,7 @@ public struct Pointer
     public bool up;
 
     public Vector2 delta;
+
+    /// <summary>Taken by an on-screen control for this press; the UI leaves captured pointers alone.</summary>
+    public bool captured;
 }

@@ -1,0 +1,11 @@
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.UI;
+
+namespace Lanternhouse.Desktop.Text;
+
+/// <summary>Draws a label's text inside a rect: shaped, in visual order, wrapped and aligned.</summary>
+public interface ITextDrawer
+{
+    /// <param name="verticalAlignment">0 top, 0.5 middle, 1 bottom.</param>
+    void Draw(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap);
+}
