@@ -5,6 +5,7 @@ using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
 
 namespace Lanternhouse.Engine.Hosting;
 
@@ -27,6 +28,7 @@ public sealed class GameHost
         this.prefs = prefs ?? new PreferencesStore(null, this.log);
         this.platform = platform ?? new SystemPlatform(this.log);
         routines = new RoutineScheduler(this);
+        ui = new UiSystem(this);
     }
 
     /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
@@ -45,6 +47,8 @@ public sealed class GameHost
     public IPlatformServices platform { get; }
 
     public RoutineScheduler routines { get; }
+
+    public UiSystem ui { get; }
 
     public SceneLibrary scenes { get; }
 
@@ -75,6 +79,7 @@ public sealed class GameHost
         currentHost = this;
         scene?.Unload();
         routines.Clear();
+        ui.Reset();
         scene = next;
         physicsAccumulator = 0f;
         next.Begin();
@@ -99,6 +104,8 @@ public sealed class GameHost
                 current.physics.Step(GameClock.FixedStep);
             }
             current.RunStarts();
+            // After the starts and before OnFrame: clicks reach started behaviours, and OnFrame sees this frame's UI values.
+            ui.Update();
             current.RunFrame();
         }
         routines.Resume();
