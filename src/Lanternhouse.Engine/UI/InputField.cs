@@ -39,6 +39,7 @@ public sealed class InputField : Selectable
             var next = Limit(value ?? "");
             if (next == textValue) return;
             textValue = next;
+            ShowText();
             onValueChanged.Invoke();
             Raise(valueChanged, next);
         }
@@ -88,6 +89,14 @@ public sealed class InputField : Selectable
     public void Unfocus()
     {
         if (isFocused) scene.host.ui.EndEdit();
+    }
+
+    /// <summary>Puts the text on its label and shows the placeholder only while there is none.</summary>
+    internal void ShowText()
+    {
+        var label = shownLabel;
+        if (label != null) label.text = textValue;
+        if (placeholder != null) placeholder.enabled = textValue.Length == 0;
     }
 
     private string Limit(string s)

@@ -176,7 +176,8 @@ public sealed class UiSystem
             w.rect = rect;
             w.layoutStamp = stamp;
             w.scale = scale;
-            if (w is InputField field) ShowText(field);
+            // Text set while the scene was loading, or on a label swapped in since, reaches the label here.
+            if (w is InputField field) field.ShowText();
         }
         nodes.Add(new UiNode(obj, rect, canvas, scale));
 
@@ -194,13 +195,6 @@ public sealed class UiSystem
             return;
         }
         for (int i = 0; i < children.Count; i++) Visit(children[i].sceneObject, rect, canvas, scale, null);
-    }
-
-    private static void ShowText(InputField field)
-    {
-        var label = field.shownLabel;
-        if (label != null) label.text = field.text;
-        if (field.placeholder != null) field.placeholder.enabled = field.text.Length == 0;
     }
 
     private static void PlaceList(Dropdown d, Vector2 screenSize)
