@@ -24,6 +24,9 @@ internal sealed class RaylibInput
         foreach (var (key, button) in KeyMap.Mouse)
             if (Raylib.IsMouseButtonDown(button)) input.Hold(key);
 
+        input.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SamplePointers(input);
+
         var delta = Raylib.GetMouseDelta();
         if (skipNextMouse) skipNextMouse = false;
         else if (delta != Vector2.Zero) input.MoveMouse(delta);
@@ -35,5 +38,21 @@ internal sealed class RaylibInput
             else if (c is > 0 and < 0xD800 or > 0xDFFF and < 0x10000) typed.Append((char)c);
         }
         if (typed.Length > 0) input.Type(typed.ToString());
+    }
+
+    /// <summary>The mouse's left button is pointer 0; fingers follow from 1, by the platform's touch ids.</summary>
+    private static void SamplePointers(InputState input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.SetMousePosition(mouse);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.HoldPointer(0, mouse);
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            // The desktop backend reports the mouse as a touch point too; that press is pointer 0 already.
+            if (Vector2.DistanceSquared(position, mouse) < 0.25f) continue;
+            input.HoldPointer(Raylib.GetTouchPointId(i) + 1, position);
+        }
     }
 }
