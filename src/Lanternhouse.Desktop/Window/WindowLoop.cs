@@ -1,5 +1,6 @@
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.UI;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Raylib_cs;
@@ -39,6 +40,8 @@ internal static class WindowLoop
         try
         {
             renderer = new SceneRenderer();
+            // The shaped text drawer replaces this fallback once it lands.
+            var ui = new UiRenderer(new FallbackTextDrawer());
             var mouseAndKeys = new RaylibInput();
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
@@ -63,6 +66,7 @@ internal static class WindowLoop
                 var shot = player?.TakeScreenshotRequest();
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
+                ui.Draw(host);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
             }
@@ -73,6 +77,7 @@ internal static class WindowLoop
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
+                ui.Draw(host);
                 ok = Screenshot.Save(options.screenshot, host.log);
                 Raylib.EndDrawing();
             }

@@ -9,10 +9,12 @@ namespace Lanternhouse.Engine.UI;
 public abstract class UiWidget : Component
 {
     internal int layoutStamp;
-    internal float scale = 1f;
 
     /// <summary>Where the widget sits this frame, in window pixels; meaningful while it is under an enabled canvas.</summary>
     public Rect rect { get; internal set; }
+
+    /// <summary>Window pixels per reference pixel of the canvas the widget was laid out in.</summary>
+    public float scale { get; internal set; } = 1f;
 
     /// <summary>
     /// Values a file sets are applied while the scene is still being built, in whatever order the file
