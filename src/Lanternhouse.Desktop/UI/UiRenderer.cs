@@ -15,7 +15,7 @@ namespace Lanternhouse.Desktop.UI;
 /// selectable, labels through the text drawer, sliders and dropdown boxes, and an open dropdown's list
 /// last, over everything.
 /// </summary>
-internal sealed class UiRenderer(ITextDrawer text)
+internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDisposable
 {
     /// <summary>Seconds of one caret blink (shown for half).</summary>
     private const double BlinkPeriod = 1.0;
@@ -41,7 +41,7 @@ internal sealed class UiRenderer(ITextDrawer text)
                 switch (components[i])
                 {
                     case Image image:
-                        Fill(node.rect, Multiply(image.color, tint));
+                        DrawImage(image, node.rect, Multiply(image.color, tint));
                         break;
                     case Slider slider:
                         DrawSlider(slider, node.rect, node.scale, tint);
@@ -58,6 +58,20 @@ internal sealed class UiRenderer(ITextDrawer text)
         }
 
         if (ui.openDropdown is { } open) DrawList(open, mouse);
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    private void DrawImage(Image image, Rect r, Color c)
+    {
+        if (textures.Get(image.texture) is not { } texture)
+        {
+            Fill(r, c);
+            return;
+        }
+        if (c.a <= 0f) return;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0f, DisplayColor.From(c));
     }
 
     private void DrawSlider(Slider slider, Rect r, float scale, Color tint)

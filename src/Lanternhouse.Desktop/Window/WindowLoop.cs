@@ -37,11 +37,12 @@ internal static class WindowLoop
 
         bool ok = true;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
             renderer = new SceneRenderer();
             // The shaped text drawer replaces this fallback once it lands.
-            var ui = new UiRenderer(new FallbackTextDrawer());
+            ui = new UiRenderer(new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
@@ -90,6 +91,7 @@ internal static class WindowLoop
         }
         finally
         {
+            ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
