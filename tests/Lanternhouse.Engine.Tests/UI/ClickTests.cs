@@ -126,4 +126,29 @@ public class ClickTests
         runner.Frame();
         Assert.False(runner.host.input.Pointers[1].captured);
     }
+
+    [Theory]
+    [InlineData(false, 640f, 360f, SelectionState.Highlighted, true)]
+    [InlineData(false, 20f, 20f, SelectionState.Normal, false)]
+    [InlineData(true, 640f, 360f, SelectionState.Normal, false)]
+    public void The_mouse_highlights_what_it_is_over_unless_the_cursor_is_locked(bool locked, float x, float y, SelectionState expected, bool overUi)
+    {
+        var runner = UiFixture.Run(OneButton);
+        runner.host.input.cursorLocked = locked;
+        runner.host.input.SetMousePosition(new(x, y));
+        runner.Frame();
+        Assert.Equal(expected, runner.Find<Button>("Canvas/Panel/Ok").state);
+        Assert.Equal(overUi, runner.host.ui.mouseOverUi);
+    }
+
+    [Fact]
+    public void With_the_cursor_locked_the_mouse_button_is_the_games_but_a_finger_still_clicks()
+    {
+        var runner = UiFixture.Run(OneButton);
+        runner.host.input.cursorLocked = true;
+        runner.Click(640, 360, pointer: 0);
+        Assert.Empty(runner.Log().notes);
+        runner.Click(640, 360, pointer: 1);
+        Assert.Equal(["ok"], runner.Log().notes);
+    }
 }

@@ -130,4 +130,18 @@ public class InputFieldTests
         Assert.Equal("", field.text);
         Assert.True(runner.Find<Label>("Canvas/Entry/Hint").enabled);
     }
+
+    [Fact]
+    public void Hiding_the_canvas_ends_editing()
+    {
+        var runner = UiFixture.Run(Entry());
+        var field = runner.Find<InputField>("Canvas/Entry");
+        runner.Click(640, 360);
+        runner.Find<Canvas>("Canvas").enabled = false;
+        runner.driver.Type("5");
+        runner.Frame();
+        Assert.False(field.isFocused);
+        Assert.Equal("", field.text);
+        Assert.Equal(["end"], runner.Log().notes);
+    }
 }
