@@ -5,7 +5,8 @@ namespace Lanternhouse.Engine.UI;
 /// <summary>
 /// The root of a UI tree. Sizes below it are authored at <see cref="referenceResolution"/> and scaled by the
 /// window's height, so a layout keeps its proportions vertically whatever the window. Disabling the canvas
-/// hides the whole tree and takes it out of input.
+/// hides the whole tree and takes it out of input. A canvas inside another canvas's tree is part of that
+/// tree: its switch still hides what is under it, but its sort order and scale are the outer canvas's.
 /// </summary>
 public sealed class Canvas : UiWidget
 {

@@ -5,8 +5,9 @@ namespace Lanternhouse.Engine.UI;
 
 /// <summary>
 /// Lines up its active children that have a <see cref="UiRect"/> one after another, each at its own size,
-/// in child order; their anchors and positions are not used. There is no scrolling: what does not fit
-/// runs past the rect.
+/// in child order; their anchors and positions are not used. Children without a rect fill the group, as
+/// they would anywhere. There is no scrolling: what does not fit runs past the rect. For a grid, nest
+/// horizontal groups (rows) inside a vertical one.
 /// </summary>
 public sealed class LayoutGroup : UiWidget
 {

@@ -100,7 +100,7 @@ public class ValueChangeTests
     }
 
     [Fact]
-    public void A_hook_can_set_a_slider_and_switch_a_canvas()
+    public void A_hook_can_set_a_slider_a_buttons_interactable_and_a_canvas()
     {
         var runner = UiFixture.Run("""
               - name: Canvas
@@ -114,10 +114,12 @@ public class ValueChangeTests
                       - Button:
                           onClick:
                             - { target: Canvas/Volume, call: Slider.value, arg: 10 }
+                            - { target: Canvas/Max, call: Button.interactable, arg: false }
                             - { target: Canvas, call: Canvas.enabled, arg: false }
             """);
         runner.Click(640, 360);
         Assert.Equal(10f, runner.Find<Slider>("Canvas/Volume").value);
+        Assert.False(runner.Find<Button>("Canvas/Max").interactable);
         Assert.False(runner.Find<Canvas>("Canvas").enabled);
         runner.Frame();
         Assert.Empty(runner.host.ui.Nodes);
