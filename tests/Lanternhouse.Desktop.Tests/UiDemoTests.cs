@@ -18,4 +18,15 @@ public class UiDemoTests
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stderr}");
         Assert.Equal(["quality changed", "OK pressed"], File.ReadAllLines(log).Where(l => l is "quality changed" or "OK pressed"));
     }
+
+    [Theory]
+    [InlineData("UiDemo")]
+    [InlineData("KeypadDemo")]
+    public void The_demo_scenes_load_and_run(string scene)
+    {
+        using var temp = new TempFolder();
+        var result = DesktopProcess.Run(
+            ["--headless", "--scene", TestScenes.Path(scene), "--frames", "5", "--prefs", temp.File("prefs.json")]);
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stderr}");
+    }
 }
