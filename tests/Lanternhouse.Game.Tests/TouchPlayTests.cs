@@ -8,11 +8,14 @@ namespace Lanternhouse.Game.Tests;
 public class TouchPlayTests
 {
     // The player faces +Z across a floor toward a wall at z 4.5 with a push button on it at head height.
+    // A gameplay scene holds the cursor, and that is when the controls are in play.
     private const string Scene = """
         scene: TouchPlay
         objects:
           - name: Systems
-            components: [ DEBUG ]
+            components:
+              - DEBUG
+              - CursorSetting: { IsMenu: false }
           - name: Floor
             position: [0, -0.5, 0]
             components:

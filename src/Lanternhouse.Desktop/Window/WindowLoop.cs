@@ -68,7 +68,7 @@ internal static class WindowLoop
                 var shot = player?.TakeScreenshotRequest();
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
-                if (host.input.touch.enabled) touchOverlay.Draw(host.input.touch);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
             }
@@ -79,7 +79,7 @@ internal static class WindowLoop
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
-                if (host.input.touch.enabled) touchOverlay.Draw(host.input.touch);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 ok = Screenshot.Save(options.screenshot, host.log);
                 Raylib.EndDrawing();
             }

@@ -9,6 +9,10 @@ namespace Lanternhouse.Engine.Input;
 /// difference. A pointer that goes down on a control belongs to it until it comes up, and is marked
 /// captured so the UI leaves it alone; pointers that start anywhere else are the UI's.
 /// <para>
+/// They are in play only while the game holds the cursor for mouse look: when a menu frees the
+/// cursor they let go of everything and stand aside, so every tap reaches the menu.
+/// </para>
+/// <para>
 /// Sizes are in units of the screen's shorter side and places hang from a corner or an edge in
 /// screen fractions, so the controls keep their shape through a resize. Run is a toggle: holding it
 /// down would take the thumb that steers the view, so a tap latches running on and the next lets it go.
@@ -48,6 +52,9 @@ public sealed class TouchControls
     /// <summary>Off, the controls neither read pointers nor show; turning them off lets go of everything they hold.</summary>
     public bool enabled { get; set; }
 
+    /// <summary>Enabled and the game in play (the cursor held for mouse look): the controls take pointers and are drawn.</summary>
+    public bool active { get; private set; }
+
     /// <summary>Mouse pixels per pixel dragged on the look pad, on a screen whose shorter side is <see cref="ReferenceSide"/>.</summary>
     public float lookSensitivity { get; set; } = 1f;
 
@@ -84,7 +91,8 @@ public sealed class TouchControls
     /// </summary>
     internal void Apply(InputState input)
     {
-        if (!enabled)
+        active = enabled && input.cursorLocked;
+        if (!active)
         {
             ReleaseAll();
             return;

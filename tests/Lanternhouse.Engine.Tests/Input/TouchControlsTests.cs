@@ -9,7 +9,8 @@ public class TouchControlsTests
 
     private static (InputState input, InputDriver driver) Touch(float width = 1280, float height = 720)
     {
-        var input = new InputState { screenSize = new Vector2(width, height) };
+        // A locked cursor is the game in play; menus free it.
+        var input = new InputState { screenSize = new Vector2(width, height), cursorLocked = true };
         input.touch.enabled = true;
         input.touch.Layout(input.screenSize);
         return (input, new InputDriver());
@@ -211,8 +212,10 @@ public class TouchControlsTests
         }
     }
 
-    [Fact]
-    public void Turned_off_the_controls_take_no_pointers_and_let_go_of_what_they_held()
+    [Theory]
+    [InlineData(false, true)]  // turned off
+    [InlineData(true, false)]  // a menu has freed the cursor
+    public void Off_or_under_a_menu_the_controls_take_no_pointers_and_let_go_of_what_they_held(bool enabled, bool cursorLocked)
     {
         var (input, driver) = Touch();
         var run = At(input, Key.LeftShift);
@@ -223,8 +226,10 @@ public class TouchControlsTests
         Assert.True(input.GetKey(Key.LeftShift));
         Assert.Equal(1f, input.GetAxisRaw("Vertical"), 3);
 
-        input.touch.enabled = false;
+        input.touch.enabled = enabled;
+        input.cursorLocked = cursorLocked;
         Frame(input, driver);
+        Assert.False(input.touch.active);
         Assert.True(input.GetKeyUp(Key.LeftShift));
         Assert.Equal(0f, input.GetAxisRaw("Vertical"));
         var e = At(input, Key.E);
