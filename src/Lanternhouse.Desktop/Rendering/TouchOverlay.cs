@@ -22,6 +22,9 @@ internal sealed class TouchOverlay
     private static readonly Raylib_cs.Color PadHeld = new(235, 235, 235, 14);
     private static readonly Raylib_cs.Color Hint = new(235, 235, 235, 60);
 
+    // The top row of buttons reaches this far down, in units of the screen's shorter side.
+    private const float TopRowDepth = 0.13f;
+
     // raylib wants NUL-terminated UTF-8; encoding the labels once keeps the frame free of allocations.
     private static readonly byte[] LookHint = Encoding.UTF8.GetBytes("drag to look\0");
     private readonly byte[][] labels;
@@ -46,7 +49,9 @@ internal sealed class TouchOverlay
     {
         var (min, max) = controls.lookPad;
         float inset = MathF.Max((max.Y - min.Y) * 0.02f, 4f);
-        var area = new Rectangle(min.X + inset, min.Y + inset, max.X - min.X - 2 * inset, max.Y - min.Y - 2 * inset);
+        // The frame starts under the top row of buttons so it does not cut through them.
+        float top = min.Y + MathF.Min(max.X, max.Y) * TopRowDepth;
+        var area = new Rectangle(min.X + inset, top, max.X - min.X - 2 * inset, max.Y - top - inset);
         if (controls.looking) Raylib.DrawRectangleRounded(area, 0.06f, 12, PadHeld);
         Raylib.DrawRectangleRoundedLinesEx(area, 0.06f, 12, 2f, PadEdge);
         int size = Math.Max((int)((max.Y - min.Y) * 0.028f), 10);
