@@ -62,7 +62,7 @@ public static class ClipPresets
         {
             float progress = (float)(t / seconds);
             float rate = 35f + 55f * MathF.Sin(progress * MathF.PI) + 12f * MathF.Sin(progress * 23f);
-            float level = 0.55f * MathF.Sin(progress * MathF.PI) + 0.1f;
+            float level = 0.9f * MathF.Sin(progress * MathF.PI) + 0.15f;
             int start = ClipGenerator.SampleCount((float)t);
             for (int i = 0; i < ring.Length && start + i < samples.Length; i++) samples[start + i] += level * ring[i];
             t += 1.0 / rate;

@@ -95,6 +95,22 @@ public sealed class ClipTests : IDisposable
     }
 
     [Fact]
+    public void Every_sound_the_game_ships_reads_and_stays_small()
+    {
+        var content = Lanternhouse.Engine.Content.SceneLibrary.FindContentRoot();
+        Assert.NotNull(content);
+        var files = Directory.GetFiles(Path.Combine(content, "sounds"), "*.wav");
+        Assert.NotEmpty(files);
+
+        var library = new ClipLibrary(content);
+        Assert.All(files, file =>
+        {
+            Assert.InRange(new FileInfo(file).Length, 44, 100 * 1024);
+            Assert.True(library.Get(Path.GetFileNameWithoutExtension(file)).length > 0, file);
+        });
+    }
+
+    [Fact]
     public void Pcm16_samples_become_floats()
     {
         var clip = AudioClip.FromPcm16("made", [0, 16384, -32768], 100);
