@@ -27,7 +27,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (!CanPlay(clip, nameof(Play))) return;
-        var audio = host.audio;
+        var audio = Host.audio;
         audio.Stop(this, includeOneShots: false);
         audio.Start(this, clip!, volume, Pitch(), loop, oneShot: false);
     }
@@ -35,20 +35,20 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the source's clip once over whatever it is already playing; for hooks that fire often.</summary>
     public void PlayOneShot()
     {
-        if (CanPlay(clip, nameof(PlayOneShot))) host.audio.Start(this, clip!, volume, Pitch(), loop: false, oneShot: true);
+        if (CanPlay(clip, nameof(PlayOneShot))) Host.audio.Start(this, clip!, volume, Pitch(), loop: false, oneShot: true);
     }
 
     /// <summary>Plays a clip once over whatever the source is already playing.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (CanPlay(clip, nameof(PlayOneShot)))
-            host.audio.Start(this, clip, Math.Clamp(volume, 0f, 1f) * Math.Max(0f, volumeScale), Pitch(), loop: false, oneShot: true);
+            Host.audio.Start(this, clip, Math.Clamp(volume, 0f, 1f) * Math.Max(0f, volumeScale), Pitch(), loop: false, oneShot: true);
     }
 
     /// <summary>Silences everything this source is playing, one-shots included.</summary>
     public void Stop()
     {
-        if (sceneObject?.scene != null) host.audio.Stop(this, includeOneShots: true);
+        if (sceneObject?.scene != null) Host.audio.Stop(this, includeOneShots: true);
     }
 
     protected internal override void OnStart()
@@ -69,7 +69,7 @@ public sealed class AudioSource : Behaviour
     {
         if (!isActiveAndEnabled || sceneObject.scene == null) return false;
         if (wanted != null) return true;
-        log.Warning($"{this}: {call} has no clip to play");
+        Log.Warning($"{this}: {call} has no clip to play");
         return false;
     }
 }
