@@ -44,20 +44,11 @@ internal sealed class AudioOutput : IDisposable
             Raylib.SetMasterVolume(appliedMaster);
         }
 
-        stillPlaying.Clear();
         var playing = audio.playing;
-        for (int i = 0; i < playing.Count; i++)
-        {
-            var play = playing[i];
-            stillPlaying.Add(play.id);
-            if (voices.TryGetValue(play.id, out var voice))
-            {
-                // raylib sounds do not loop themselves.
-                if (play.loop && !Raylib.IsSoundPlaying(voice.sound)) Raylib.PlaySound(voice.sound);
-            }
-            else Start(play);
-        }
+        stillPlaying.Clear();
+        for (int i = 0; i < playing.Count; i++) stillPlaying.Add(playing[i].id);
 
+        // Ended plays go first, so a restarted clip takes its loaded Sound back rather than a new alias.
         finished.Clear();
         foreach (var (id, _) in voices)
             if (!stillPlaying.Contains(id)) finished.Add(id);
@@ -67,6 +58,14 @@ internal sealed class AudioOutput : IDisposable
             voices.Remove(id);
             Raylib.StopSound(voice.sound);
             if (voice.alias) Raylib.UnloadSoundAlias(voice.sound);
+        }
+
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var play = playing[i];
+            if (!voices.TryGetValue(play.id, out var voice)) Start(play);
+            // raylib sounds do not loop themselves.
+            else if (play.loop && !Raylib.IsSoundPlaying(voice.sound)) Raylib.PlaySound(voice.sound);
         }
     }
 
