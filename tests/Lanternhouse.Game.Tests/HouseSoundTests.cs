@@ -1,8 +1,10 @@
 using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Game.Core;
 using Lanternhouse.Game.Player;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Tests;
 
@@ -18,6 +20,31 @@ public class HouseSoundTests
 
         var heard = runner.host.audio.journal.Where(r => r.clip == clip && r.heardVolume > 0).ToList();
         Assert.Equal(volume, Assert.Single(heard).heardVolume, 4);
+    }
+
+    [Theory]
+    [InlineData("Buttons/Doorbell", "OnButtonPressed", "doorbell")]
+    [InlineData("Buttons/BedroomDoorButton", "OnButtonPressed", "door-creak")]
+    [InlineData("Switches/KitchenLightSwitch", "OnButtonPressedOn", "switch")]
+    [InlineData("Switches/BathroomLightSwitch", "OnButtonPressedOff", "switch")]
+    public void Each_control_of_the_house_plays_its_sound_from_the_shared_sounds(string control, string hook, string clip)
+    {
+        var runner = Play(null);
+        runner.host.audio.ClearJournal();
+        var obj = runner.scene.Find(control)!;
+        EventHook pressed = hook switch
+        {
+            "OnButtonPressed" => obj.GetComponent<InvokerButton>()!.OnButtonPressed,
+            "OnButtonPressedOn" => obj.GetComponent<InvokerSwitch>()!.OnButtonPressedOn,
+            _ => obj.GetComponent<InvokerSwitch>()!.OnButtonPressedOff,
+        };
+
+        pressed.Invoke();
+
+        var record = Assert.Single(runner.host.audio.journal);
+        Assert.Equal(clip, record.clip);
+        Assert.StartsWith("Sounds/", record.source);
+        Assert.True(record.heardVolume > 0);
     }
 
     [Fact]
