@@ -65,6 +65,53 @@ public class AudioSceneTests
     }
 
     [Fact]
+    public void A_hook_can_change_the_clip_by_name_before_playing_it()
+    {
+        var runner = Loader.Runner();
+        var scene = runner.LoadYaml("""
+            objects:
+              - name: Keypad
+                components: [ { AudioSource: { clip: beep } } ]
+              - name: Enter
+                components:
+                  - Probe:
+                      OnUse: [ { target: Keypad, call: AudioSource.clip, arg: buzz }, { target: Keypad, call: AudioSource.Play } ]
+            """);
+        runner.Frame();
+
+        scene.Get<Probe>("Enter").OnUse.Invoke();
+
+        Assert.Equal("buzz", Assert.Single(runner.host.audio.journal).clip);
+    }
+
+    [Fact]
+    public void A_broken_sound_file_fails_the_load_naming_the_scene_line_and_the_file()
+    {
+        var content = Directory.CreateTempSubdirectory("lanternhouse-broken-sound").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "sounds"));
+            var hum = Path.Combine(content, "sounds", "hum.wav");
+            File.WriteAllText(hum, "not a sound");
+            var runner = Lanternhouse.Engine.Hosting.HeadlessRunner.Create(Loader.Types(), content);
+
+            var e = Assert.Throws<ContentException>(() => runner.LoadYaml("""
+                objects:
+                  - name: Fridge
+                    components: [ { AudioSource: { clip: hum, loop: true } } ]
+                """));
+
+            Assert.Equal(3, e.line);
+            Assert.Contains(hum, e.Message);
+            Assert.Contains("not a WAV file", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_misspelt_sound_fails_the_load_at_its_line_listing_the_built_in_sounds()
     {
         var e = Assert.Throws<ContentException>(() => Loader.Load("""

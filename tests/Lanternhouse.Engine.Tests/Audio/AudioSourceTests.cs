@@ -180,6 +180,21 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_played_without_a_source_overlaps_and_ends_on_its_own()
+    {
+        var (runner, _) = World();
+        var audio = runner.host.audio;
+
+        audio.Play(Half, 0.5f);
+        audio.Play(Half, 0.5f);
+        Assert.Equal(2, audio.playing.Count);
+        Assert.All(audio.journal, r => Assert.Equal(("", 0.5f, true), (r.source, r.volume, r.oneShot)));
+
+        runner.Seconds(0.6f);
+        Assert.Empty(audio.playing);
+    }
+
+    [Fact]
     public void The_journal_keeps_the_latest_plays_only()
     {
         var (runner, source) = World();
