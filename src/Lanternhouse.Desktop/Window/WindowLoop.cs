@@ -1,3 +1,4 @@
+using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
 using Lanternhouse.Engine.Hosting;
@@ -36,9 +37,11 @@ internal static class WindowLoop
 
         bool ok = true;
         SceneRenderer? renderer = null;
+        AudioOutput? sound = null;
         try
         {
             renderer = new SceneRenderer();
+            sound = AudioOutput.Open(host.log);
             var mouseAndKeys = new RaylibInput();
             var touchPoints = new TouchPoints(options.touch);
             var touchOverlay = new TouchOverlay(host.input.touch);
@@ -61,6 +64,7 @@ internal static class WindowLoop
                 driver.Sample(host.input);
                 host.input.EndSample(dt);
                 host.Frame(dt);
+                sound.Update(host.audio);
 
                 cursor.Apply(host.input, mouseAndKeys);
                 size.Apply(host);
@@ -92,6 +96,7 @@ internal static class WindowLoop
         }
         finally
         {
+            sound?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
