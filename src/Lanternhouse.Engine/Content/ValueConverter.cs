@@ -52,6 +52,7 @@ internal sealed class ValueConverter
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ListPlan(type.GetGenericArguments()[0], node, site, what, asArray: false);
         if (IsReference(type)) return ReferencePlan(type, node, site, what);
+        if (DataPlans.IsData(type)) return DataPlans.Plan(this, type, node, site, what);
         throw site.Fail(node, $"{what} is of type {type.Name}, which a scene file cannot set");
     }
 
@@ -65,7 +66,7 @@ internal sealed class ValueConverter
             return true;
         if (type.IsArray && type.GetArrayRank() == 1) return Supports(type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Supports(type.GetGenericArguments()[0]);
-        return IsReference(type);
+        return IsReference(type) || DataPlans.IsData(type);
     }
 
     /// <summary>Objects, transforms and components are written as object paths; interfaces stand for components.</summary>
@@ -89,6 +90,7 @@ internal sealed class ValueConverter
         if (type == typeof(SceneTemplate)) return "{ template: NAME }";
         if (type == typeof(EventHook)) return "a list of { target, call, arg } actions";
         if (IsReference(type)) return $"the path of an object{(type == typeof(SceneObject) || type == typeof(Transform) ? "" : $" with a {type.Name}")}";
+        if (DataPlans.IsData(type)) return $"a map of {type.Name} fields";
         return type.Name;
     }
 
