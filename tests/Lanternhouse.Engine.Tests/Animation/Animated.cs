@@ -46,6 +46,13 @@ internal static class Animated
     public static string Indent(string text, int spaces) =>
         string.Join("\n", text.Split('\n').Select(l => new string(' ', spaces) + l));
 
+    /// <summary>The runner of <see cref="One"/> and its animator.</summary>
+    public static (HeadlessRunner run, Animator animator) OneAnimator(string animatorFields)
+    {
+        var run = One(animatorFields);
+        return (run, run.Find<Animator>("A"));
+    }
+
     public static SceneObject Obj(this HeadlessRunner run, string path) =>
         run.scene.Find(path) ?? throw new InvalidOperationException($"no object at '{path}'");
 }
