@@ -89,11 +89,11 @@ internal static class TrackBinder
         throw problems.Fail(track, "property", $"{typeName}.{memberName} is a {member.type.Name}; a track animates float, Vector3, Color and bool members");
     }
 
-    /// <summary>By the type's own name or a base type's, as hook actions name them ("Collider.isTrigger").</summary>
+    /// <summary>By the type's own name or a base type's, as hook actions name them ("Collider.isTrigger", "Component.enabled").</summary>
     private static Component? FindComponent(SceneObject obj, string typeName)
     {
         foreach (var c in obj.Components)
-            for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+            for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
                 if (t.Name == typeName) return c;
         return null;
     }
