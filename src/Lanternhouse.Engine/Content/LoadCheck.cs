@@ -16,23 +16,27 @@ internal sealed class LoadCheck : IContentProblems
         this.componentNode = componentNode;
     }
 
-    /// <summary>Falls back from the list item to the field to the data's map to the component, whichever is known.</summary>
+    /// <summary>
+    /// At the list item, else the field's key, else the data's map, whichever is known. With no data (or data
+    /// not read from the file) the field is looked up among the component's own fields.
+    /// </summary>
     public Exception Fail(object? data, string? field, string problem, int index = -1)
     {
-        YamlNode node = componentNode;
-        if (data != null && refs.Origin(data) is { } map)
+        var map = (data == null ? null : refs.Origin(data)) ?? ComponentFields();
+        YamlNode node = map ?? componentNode;
+        if (map != null && field != null)
         {
-            node = map;
-            if (field != null)
+            foreach (var (k, v) in map.Children)
             {
-                foreach (var (k, v) in map.Children)
-                {
-                    if (k is not YamlScalarNode { Value: var key } || key != field) continue;
-                    node = v is YamlSequenceNode seq && index >= 0 && index < seq.Children.Count ? seq.Children[index] : v;
-                    break;
-                }
+                if (k is not YamlScalarNode { Value: var key } || key != field) continue;
+                node = v is YamlSequenceNode seq && index >= 0 && index < seq.Children.Count ? seq.Children[index] : k;
+                break;
             }
         }
         return site.Fail(node, problem);
     }
+
+    /// <summary>The map under '- Type:', if the component entry has one.</summary>
+    private YamlMappingNode? ComponentFields() =>
+        componentNode is YamlMappingNode { Children.Count: 1 } entry ? entry.Children.First().Value as YamlMappingNode : null;
 }
