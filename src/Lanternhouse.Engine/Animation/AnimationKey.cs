@@ -14,6 +14,8 @@ public readonly record struct AnimationKey(float time, Vector4 value, int count,
 
     public static AnimationKey Flag(float time, bool value) => new(time, new Vector4(value ? 1 : 0, 0, 0, 0), 1, isFlag: true);
 
+    public static AnimationKey Vector(float time, Vector2 value) => new(time, new Vector4(value, 0, 0), 2);
+
     public static AnimationKey Vector(float time, Vector3 value) => new(time, new Vector4(value, 0), 3);
 
     public static AnimationKey Colour(float time, Color value) => new(time, new Vector4(value.r, value.g, value.b, value.a), 4);
@@ -21,9 +23,9 @@ public readonly record struct AnimationKey(float time, Vector4 value, int count,
     /// <summary>The value as a designer wrote it, for errors.</summary>
     public string Describe() => isFlag ? (value.X != 0 ? "true" : "false") : count switch
     {
-        1 => $"{value.X}",
-        2 => $"[{value.X}, {value.Y}]",
-        3 => $"[{value.X}, {value.Y}, {value.Z}]",
-        _ => $"[{value.X}, {value.Y}, {value.Z}, {value.W}]",
+        1 => FormattableString.Invariant($"{value.X}"),
+        2 => FormattableString.Invariant($"[{value.X}, {value.Y}]"),
+        3 => FormattableString.Invariant($"[{value.X}, {value.Y}, {value.Z}]"),
+        _ => FormattableString.Invariant($"[{value.X}, {value.Y}, {value.Z}, {value.W}]"),
     };
 }

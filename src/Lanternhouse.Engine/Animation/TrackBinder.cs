@@ -78,6 +78,12 @@ internal static class TrackBinder
             var get = MemberAccessors.Getter<Vector3>(info);
             return Vector(track, () => get(component), v => set(component, v), channel, problems);
         }
+        if (member.type == typeof(Vector2))
+        {
+            var set = MemberAccessors.Setter<Vector2>(info);
+            var get = MemberAccessors.Getter<Vector2>(info);
+            return Flat(track, () => get(component), v => set(component, v), channel, problems);
+        }
         if (member.type == typeof(Color))
         {
             var set = MemberAccessors.Setter<Color>(info);
@@ -86,7 +92,7 @@ internal static class TrackBinder
         }
         if (channel != null && (member.type == typeof(float) || member.type == typeof(bool)))
             throw problems.Fail(track, "property", $"{typeName}.{memberName} is a single value; '.{channel}' picks a part of a vector or a colour");
-        throw problems.Fail(track, "property", $"{typeName}.{memberName} is a {member.type.Name}; a track animates float, Vector3, Color and bool members");
+        throw problems.Fail(track, "property", $"{typeName}.{memberName} is a {member.type.Name}; a track animates float, Vector2, Vector3, Color and bool members");
     }
 
     /// <summary>By the type's own name or a base type's, as hook actions name them ("Collider.isTrigger", "Component.enabled").</summary>
@@ -111,6 +117,22 @@ internal static class TrackBinder
             _ => throw problems.Fail(track, "property", $"'.{channel}' is not a part of a vector; write .x, .y or .z"),
         };
         Func<float> getPart = channel switch { "x" => () => get().X, "y" => () => get().Y, _ => () => get().Z };
+        return new BoundTrack<float>(Times(track), Values(track, problems, "a number", Number), track.curve, TrackMixers.Float, setPart, getPart);
+    }
+
+    /// <summary>Vector2 members are how 2D and UI placement is usually held (a panel's offset on its canvas).</summary>
+    private static BoundTrack Flat(AnimationTrack track, Func<Vector2> get, Action<Vector2> set, string? channel, IContentProblems problems)
+    {
+        if (channel == null)
+            return new BoundTrack<Vector2>(Times(track), Values<Vector2>(track, problems, "[x, y]", static k => k.count == 2 && !k.isFlag ? new Vector2(k.value.X, k.value.Y) : null),
+                track.curve, TrackMixers.Flat, set, get);
+        Action<float> setPart = channel switch
+        {
+            "x" => v => set(get() with { X = v }),
+            "y" => v => set(get() with { Y = v }),
+            _ => throw problems.Fail(track, "property", $"'.{channel}' is not a part of a 2D vector; write .x or .y"),
+        };
+        Func<float> getPart = channel == "x" ? () => get().X : () => get().Y;
         return new BoundTrack<float>(Times(track), Values(track, problems, "a number", Number), track.curve, TrackMixers.Float, setPart, getPart);
     }
 

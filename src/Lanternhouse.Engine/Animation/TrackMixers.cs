@@ -8,6 +8,8 @@ internal static class TrackMixers
 {
     public static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
 
+    public static readonly Func<Vector2, Vector2, float, Vector2> Flat = static (a, b, t) => Vector2.Lerp(a, b, t);
+
     public static readonly Func<Vector3, Vector3, float, Vector3> Vector = static (a, b, t) => Vector3.Lerp(a, b, t);
 
     /// <summary>Along the sphere, the shorter way, so a turn keeps its speed and never shrinks the object.</summary>

@@ -13,6 +13,7 @@ public sealed class Glow : Component
     public float level;
     public Color tint = Color.White;
     public Vector3 offset;
+    public Vector2 anchor;
     public bool lit;
     public int count;
 

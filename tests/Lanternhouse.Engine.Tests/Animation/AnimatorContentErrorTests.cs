@@ -43,7 +43,7 @@ public class AnimatorContentErrorTests
         { Track("{ target: Leef, property: Glow.level, keys: [ [0, 0] ] }"), 11, "no object 'Leef' below 'Door/Frame' to animate (did you mean 'Leaf'?) (its children: Leaf)" },
         { Track("{ target: Leaf, property: Light.intensity, keys: [ [0, 0] ] }"), 11, "'Door/Frame/Leaf' has no Light to animate (its components: Glow)" },
         { Track("{ target: Leaf, property: Glow.levle, keys: [ [0, 0] ] }"), 11, "Glow has no public field or property 'levle' (did you mean 'level'?)" },
-        { Track("{ target: Leaf, property: Glow.count, keys: [ [0, 0] ] }"), 11, "Glow.count is a Int32; a track animates float, Vector3, Color and bool members" },
+        { Track("{ target: Leaf, property: Glow.count, keys: [ [0, 0] ] }"), 11, "Glow.count is a Int32; a track animates float, Vector2, Vector3, Color and bool members" },
         { Track("{ target: Leaf, property: Glow.level.x, keys: [ [0, 0] ] }"), 11, "'.x' picks a part of a vector or a colour" },
         { Track("{ target: Leaf, property: Glow.tint.w, keys: [ [0, 0] ] }"), 11, "'.w' is not a channel of a colour" },
         { Track("{ target: Leaf, property: localPositon, keys: [ [0, [0, 0, 0]] ] }"), 11, "'localPositon' is not a property a track can animate" },

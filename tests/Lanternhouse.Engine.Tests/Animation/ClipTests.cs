@@ -62,6 +62,8 @@ public class ClipTests
         { "Glow.tint.a", "[0, 1], [1, 0]", o => o.GetComponent<Glow>()!.tint, new Color(1, 1, 1, 0.5f) },
         { "Glow.offset", "[0, [0, 0, 0]], [1, [2, 4, 6]]", o => o.GetComponent<Glow>()!.offset, new Vector3(1, 2, 3) },
         { "Glow.offset.z", "[0, 0], [1, 6]", o => o.GetComponent<Glow>()!.offset, new Vector3(0, 0, 3) },
+        { "Glow.anchor", "[0, [0, 0]], [1, [2, -4]]", o => o.GetComponent<Glow>()!.anchor, new Vector2(1, -2) },
+        { "Glow.anchor.y", "[0, 0], [1, -4]", o => o.GetComponent<Glow>()!.anchor, new Vector2(0, -2) },
         { "Glow.lit", "[0, false], [0.5, true]", o => o.GetComponent<Glow>()!.lit, true },
         { "Glow.lit", "[0, false], [0.75, true]", o => o.GetComponent<Glow>()!.lit, false },
         { "Component.enabled", "[0, true], [0.5, false]", o => o.GetComponent<Glow>()!.enabled, false },

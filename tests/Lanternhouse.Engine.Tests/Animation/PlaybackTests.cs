@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternhouse.Engine.Animation;
+using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Engine.Tests.Animation;
@@ -29,6 +30,29 @@ public class PlaybackTests
         animator.Play("On");
         run.Frames(2);
         Assert.Equal(1f, glow.level);
+    }
+
+    [Theory]
+    [InlineData(0, 2f)]
+    [InlineData(4, 1.5f)]
+    [InlineData(16, 0f)]
+    [InlineData(30, 0f)]
+    public void A_trigger_fades_a_light_out_and_leaves_it_dark(int framesAfterTrigger, float intensity)
+    {
+        var run = Animated.Run("""
+            objects:
+              - name: Lamp
+                components:
+                  - Light: { intensity: 2 }
+                  - Animator:
+                      states: [ { name: Lit }, { name: Fading, clip: FadeOut } ]
+                      transitions: [ { from: Lit, to: Fading, when: [ { trigger: blowOut } ] } ]
+                      clips: [ { name: FadeOut, tracks: [ { target: '', property: Light.intensity, keys: [ [0, 2], [1, 0] ] } ] } ]
+            """);
+        run.Frames(5);
+        run.Find<Animator>("Lamp").SetTrigger("blowOut");
+        run.Frames(framesAfterTrigger);
+        Assert.Equal(intensity, run.Find<Light>("Lamp").intensity);
     }
 
     [Fact]
