@@ -17,6 +17,9 @@ internal sealed class RaylibInput
     /// </summary>
     public void CursorModeChanged() => skipNextMouse = true;
 
+    /// <summary>Off while the touch controls are on: then the look pad turns the view and the mouse only points.</summary>
+    public bool mouseLooks { get; set; } = true;
+
     public void Sample(InputState input)
     {
         foreach (var (key, raylib) in KeyMap.Keyboard)
@@ -24,12 +27,11 @@ internal sealed class RaylibInput
         foreach (var (key, button) in KeyMap.Mouse)
             if (Raylib.IsMouseButtonDown(button)) input.Hold(key);
 
-        input.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        SamplePointers(input);
+        SampleMouse(input);
 
         var delta = Raylib.GetMouseDelta();
         if (skipNextMouse) skipNextMouse = false;
-        else if (delta != Vector2.Zero) input.MoveMouse(delta);
+        else if (mouseLooks && delta != Vector2.Zero) input.MoveMouse(delta);
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -40,19 +42,14 @@ internal sealed class RaylibInput
         if (typed.Length > 0) input.Type(typed.ToString());
     }
 
-    /// <summary>The mouse's left button is pointer 0; fingers follow from 1, by the platform's touch ids.</summary>
-    private static void SamplePointers(InputState input)
+    /// <summary>
+    /// The mouse's left button is pointer 0, so the UI can be clicked. Fingers are the touch points' business
+    /// (<see cref="TouchPoints"/>); while one is down the mouse only mirrors it, and is left out.
+    /// </summary>
+    private static void SampleMouse(InputState input)
     {
         var mouse = Raylib.GetMousePosition();
         input.SetMousePosition(mouse);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.HoldPointer(0, mouse);
-        int touches = Raylib.GetTouchPointCount();
-        for (int i = 0; i < touches; i++)
-        {
-            var position = Raylib.GetTouchPosition(i);
-            // The desktop backend reports the mouse as a touch point too; that press is pointer 0 already.
-            if (Vector2.DistanceSquared(position, mouse) < 0.25f) continue;
-            input.HoldPointer(Raylib.GetTouchPointId(i) + 1, position);
-        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetTouchPointCount() == 0) input.HoldPointer(0, mouse);
     }
 }

@@ -1,3 +1,4 @@
+using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
 using Lanternhouse.Desktop.UI;
@@ -38,12 +39,16 @@ internal static class WindowLoop
         bool ok = true;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        AudioOutput? sound = null;
         try
         {
             renderer = new SceneRenderer();
+            sound = AudioOutput.Open(host.log);
             // The shaped text drawer replaces this fallback once it lands.
             ui = new UiRenderer(new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
+            var touchPoints = new TouchPoints(options.touch);
+            var touchOverlay = new TouchOverlay(host.input.touch);
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
             var cursor = new CursorMode();
@@ -56,10 +61,14 @@ internal static class WindowLoop
                 float dt = options.fixedDt ?? (player != null ? HeadlessLoop.DefaultStep : Step(Raylib.GetFrameTime()));
                 player?.Update(host.clock.time);
                 host.input.BeginSample();
+                touchPoints.Sample(host.input);
+                // With the touch controls on, the look pad turns the view and the mouse only points.
+                mouseAndKeys.mouseLooks = !host.input.touch.enabled;
                 mouseAndKeys.Sample(host.input);
                 driver.Sample(host.input);
                 host.input.EndSample(dt);
                 host.Frame(dt);
+                sound.Update(host.audio);
 
                 cursor.Apply(host.input, mouseAndKeys);
                 size.Apply(host);
@@ -68,6 +77,7 @@ internal static class WindowLoop
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
                 ui.Draw(host);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
             }
@@ -79,6 +89,7 @@ internal static class WindowLoop
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
                 ui.Draw(host);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 ok = Screenshot.Save(options.screenshot, host.log);
                 Raylib.EndDrawing();
             }
@@ -92,6 +103,7 @@ internal static class WindowLoop
         finally
         {
             ui?.Dispose();
+            sound?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }

@@ -29,6 +29,7 @@ public sealed class GameHost
         this.platform = platform ?? new SystemPlatform(this.log);
         routines = new RoutineScheduler(this);
         ui = new UiSystem(this);
+        audio = new AudioSystem(new ClipLibrary(scenes.contentRoot), clock);
     }
 
     /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
@@ -40,7 +41,7 @@ public sealed class GameHost
 
     public DebugLog log { get; }
 
-    public AudioSystem audio { get; } = new();
+    public AudioSystem audio { get; }
 
     public PreferencesStore prefs { get; }
 
@@ -111,9 +112,13 @@ public sealed class GameHost
         routines.Resume();
         if (current != null)
         {
+            // Animators come after everything that sets their parameters (OnFrame, routines) and before
+            // OnAfterFrame, which then sees where this frame's animation put things.
+            current.RunAnimators(dt);
             current.RunAfterFrame();
             current.ApplyDestroys();
         }
+        audio.Update();
         ApplyPendingLoad();
     }
 
