@@ -1,0 +1,77 @@
+using Lanternhouse.Engine.Text;
+
+namespace Lanternhouse.Engine.Tests.Text;
+
+/// <summary>Where the glyphs of mixed text land on a single line.</summary>
+public class LayoutOrderTests
+{
+    private static float XOf(TextLayout layout, int cluster) => Assert.Single(layout.glyphs, g => g.cluster == cluster).x;
+
+    private static float LeftmostOf(TextLayout layout, int from, int to) => layout.glyphs.Where(g => g.cluster >= from && g.cluster < to).Min(g => g.x);
+
+    private static float RightmostOf(TextLayout layout, int from, int to) => layout.glyphs.Where(g => g.cluster >= from && g.cluster < to).Max(g => g.x);
+
+    [Theory]
+    [InlineData("کد ۱۲۳۴ است")]
+    [InlineData("کد 1234 است")]
+    public void A_number_in_farsi_keeps_its_digits_left_to_right_between_the_words(string text)
+    {
+        var layout = TestFont.Layout(text);
+        int digits = text.IndexOfAny("1۱".ToCharArray());
+
+        for (int d = digits; d < digits + 3; d++) Assert.True(XOf(layout, d) < XOf(layout, d + 1), $"digit {d} is not left of digit {d + 1}");
+        Assert.True(LeftmostOf(layout, 0, 2) > XOf(layout, digits + 3), "the word for code should be right of the number");
+        Assert.True(RightmostOf(layout, 8, 11) < XOf(layout, digits), "the last word should be left of the number");
+        Assert.Equal(layout.glyphs.Max(g => g.x), RightmostOf(layout, 0, 2));
+        Assert.Equal(layout.glyphs.Min(g => g.x), LeftmostOf(layout, 8, 11));
+    }
+
+    [Fact]
+    public void A_latin_word_in_farsi_reads_left_to_right_with_farsi_on_either_side()
+    {
+        const string text = "این یک test است";
+        var layout = TestFont.Layout(text);
+        int test = text.IndexOf("test", StringComparison.Ordinal);
+
+        Assert.Equal("تسا test کی نیا", TestFont.VisualCharacters(layout));
+        for (int i = test; i < test + 3; i++) Assert.True(XOf(layout, i) < XOf(layout, i + 1));
+        Assert.True(LeftmostOf(layout, 0, 3) > XOf(layout, test + 3), "the first word should be right of test");
+        Assert.True(RightmostOf(layout, test + 5, text.Length) < XOf(layout, test), "the last word should be left of test");
+    }
+
+    [Theory]
+    [InlineData("Lanternhouse")]
+    [InlineData("Code: 1234 (ok)")]
+    public void English_is_laid_out_in_its_own_order(string text)
+    {
+        var layout = TestFont.Layout(text);
+
+        Assert.Equal(text, TestFont.VisualCharacters(layout));
+        var xs = layout.glyphs.Select(g => g.x).ToList();
+        Assert.Equal(xs.Order(), xs);
+        Assert.False(layout.lines[0].isRightToLeft);
+    }
+
+    [Fact]
+    public void Brackets_in_farsi_are_mirrored_so_they_still_enclose_the_text()
+    {
+        var layout = TestFont.Layout("(سلام)");
+
+        Assert.Equal(5, layout.glyphs[0].cluster);
+        Assert.Equal(TestFont.face.NominalGlyph('('), layout.glyphs[0].glyph);
+        Assert.Equal(0, layout.glyphs[^1].cluster);
+        Assert.Equal(TestFont.face.NominalGlyph(')'), layout.glyphs[^1].glyph);
+    }
+
+    [Fact]
+    public void Glyphs_sit_on_the_first_baseline_at_the_requested_size()
+    {
+        var small = TestFont.Layout("Hello", size: 16);
+        var large = TestFont.Layout("Hello", size: 32);
+
+        Assert.All(large.glyphs, g => Assert.Equal(large.ascent, g.y, 3));
+        Assert.Equal(2 * small.width, large.width, 2);
+        Assert.Equal(2 * small.lineHeight, large.lineHeight, 3);
+        Assert.Equal(TestFont.face.ascender * 32f / TestFont.face.unitsPerEm, large.ascent, 3);
+    }
+}
