@@ -13,10 +13,16 @@ public static class GameRun
 {
     public static HeadlessRunner Start(string yaml)
     {
-        ProcessValues.Reset();
-        var runner = HeadlessRunner.Create(GameTypes.Create());
+        var runner = Create();
         runner.LoadYaml(yaml);
         return runner;
+    }
+
+    /// <summary>A game with nothing loaded yet, for tests that store preferences first.</summary>
+    public static HeadlessRunner Create()
+    {
+        ProcessValues.Reset();
+        return HeadlessRunner.Create(GameTypes.Create());
     }
 
     public static RecordingPlatform Platform(this HeadlessRunner runner) => (RecordingPlatform)runner.host.platform;

@@ -5,23 +5,13 @@ namespace Lanternhouse.Game.Tests;
 
 public class InvokerButtonTests
 {
-    private static string Scene(float delay) => $$"""
-        scene: Button
-        objects:
-          - name: Systems
-            components: [ DEBUG ]
-          - name: Eye
-            position: [0, 1, 0]
-            components: [ RayCaster ]
-          - name: Button
-            position: [0, 1, 2]
-            components:
-              - BoxCollider: { size: [0.5, 0.5, 0.1] }
-              - InvokerButton:
-                  DelayToInvoke: {{delay}}
-                  OnButtonPressed:
-                    - { target: Systems, call: DEBUG.print, arg: pressed }
-        """;
+    private static string Scene(float delay) => LookScenes.With($$"""
+        - name: Button
+          position: [0, 1, 2]
+          components:
+            - BoxCollider: { size: [0.5, 0.5, 0.1] }
+            - InvokerButton: { DelayToInvoke: {{delay}}, OnButtonPressed: [ {{LookScenes.Print("pressed")}} ] }
+        """);
 
     private static Engine.Hosting.HeadlessRunner Ready(float delay)
     {

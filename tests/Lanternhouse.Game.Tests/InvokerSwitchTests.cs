@@ -5,30 +5,22 @@ namespace Lanternhouse.Game.Tests;
 
 public class InvokerSwitchTests
 {
-    private static string Scene(bool on, int delay) => $$"""
-        scene: Switch
-        objects:
-          - name: Systems
-            components: [ DEBUG ]
-          - name: Eye
-            position: [0, 1, 0]
-            components: [ RayCaster ]
-          - name: Lamp
-            active: false
-          - name: Switch
-            position: [0, 1, 2]
-            components:
-              - BoxCollider: { size: [0.2, 0.2, 0.05] }
-              - InvokerSwitch:
-                  isON: {{(on ? "true" : "false")}}
-                  DelayToInvoke: {{delay}}
-                  OnButtonPressedOn:
-                    - { target: Lamp, call: SceneObject.SetActive, arg: true }
-                    - { target: Systems, call: DEBUG.print, arg: "on" }
-                  OnButtonPressedOff:
-                    - { target: Lamp, call: SceneObject.SetActive, arg: false }
-                    - { target: Systems, call: DEBUG.print, arg: "off" }
-        """;
+    private static string Scene(bool on, int delay) => LookScenes.With($$"""
+        - { name: Lamp, active: false }
+        - name: Switch
+          position: [0, 1, 2]
+          components:
+            - BoxCollider: { size: [0.2, 0.2, 0.05] }
+            - InvokerSwitch:
+                isON: {{(on ? "true" : "false")}}
+                DelayToInvoke: {{delay}}
+                OnButtonPressedOn:
+                  - { target: Lamp, call: SceneObject.SetActive, arg: true }
+                  - {{LookScenes.Print("on")}}
+                OnButtonPressedOff:
+                  - { target: Lamp, call: SceneObject.SetActive, arg: false }
+                  - {{LookScenes.Print("off")}}
+        """);
 
     [Fact]
     public void A_switch_designed_on_announces_it_after_its_delay_and_the_first_press_turns_it_off()

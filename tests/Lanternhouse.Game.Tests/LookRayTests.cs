@@ -5,24 +5,15 @@ namespace Lanternhouse.Game.Tests;
 
 public class LookRayTests
 {
-    // The eye looks along +Z; the button's box sits 2 m ahead of it.
-    private static string Scene(string eyeFields = "Distance: 3", string extra = "", string buttonZ = "2") => $$"""
-        scene: Look
-        objects:
-          - name: Systems
-            components: [ DEBUG ]
-          - name: Eye
-            position: [0, 1, 0]
-            components:
-              - RayCaster: { {{eyeFields}} }
-          - name: Button
-            position: [0, 1, {{buttonZ}}]
-            components:
-              - BoxCollider: { size: [0.5, 0.5, 0.1] }
-              - InvokerButton:
-                  OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: pressed } ]
-          {{extra.TrimStart()}}
-        """;
+    // The button's box sits 2 m ahead of the eye.
+    private static string Scene(string eyeFields = "Distance: 3", string extra = "", string buttonZ = "2") => LookScenes.With($$"""
+        - name: Button
+          position: [0, 1, {{buttonZ}}]
+          components:
+            - BoxCollider: { size: [0.5, 0.5, 0.1] }
+            - InvokerButton: { OnButtonPressed: [ {{LookScenes.Print("pressed")}} ] }
+        {{extra.Trim()}}
+        """, eyeFields);
 
     [Fact]
     public void Pressing_E_while_aimed_fires_the_button_and_the_ray_records_the_hit()
@@ -51,13 +42,7 @@ public class LookRayTests
     [Fact]
     public void A_collider_on_an_ignored_layer_in_front_is_passed_through()
     {
-        var glass = """
-          - name: Glass
-            layer: 8
-            position: [0, 1, 1]
-            components:
-              - BoxCollider: { size: [2, 2, 0.05] }
-        """;
+        var glass = "- { name: Glass, layer: 8, position: [0, 1, 1], components: [ BoxCollider: { size: [2, 2, 0.05] } ] }";
         var blocked = GameRun.Start(Scene("Distance: 3", glass));
         blocked.Frames(2);
         Assert.Same(blocked.scene.Find("Glass"), blocked.Find<RayCaster>("Eye").HitObject);
@@ -83,24 +68,14 @@ public class LookRayTests
     [Fact]
     public void A_button_whose_collider_sits_on_a_child_never_reacts()
     {
-        var run = GameRun.Start("""
-            scene: Child
-            objects:
-              - name: Systems
-                components: [ DEBUG ]
-              - name: Eye
-                position: [0, 1, 0]
-                components: [ RayCaster ]
-              - name: Panel
-                position: [0, 1, 2]
-                components:
-                  - InvokerButton:
-                      OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: pressed } ]
-                children:
-                  - name: Face
-                    components:
-                      - BoxCollider: { size: [0.5, 0.5, 0.1] }
-            """);
+        var run = GameRun.Start(LookScenes.With($$"""
+            - name: Panel
+              position: [0, 1, 2]
+              components:
+                - InvokerButton: { OnButtonPressed: [ {{LookScenes.Print("pressed")}} ] }
+              children:
+                - { name: Face, components: [ BoxCollider: { size: [0.5, 0.5, 0.1] } ] }
+            """));
         run.Frames(2);
         Assert.Same(run.scene.Find("Panel/Face"), run.Find<RayCaster>("Eye").HitObject);
         run.Press(Key.E);

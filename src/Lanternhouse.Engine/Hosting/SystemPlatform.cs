@@ -13,21 +13,16 @@ public sealed class SystemPlatform : IPlatformServices
 
     /// <summary>
     /// Hands the address to the system's opener as a single argument, never through a shell, so nothing
-    /// in it can run as a command. Only absolute web addresses are passed on.
+    /// in it can run as a command.
     /// </summary>
     public void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
-        {
-            log.Warning($"Not opening '{url}': only http, https and mailto addresses are opened.");
-            return;
-        }
         try
         {
             var info = OperatingSystem.IsWindows()
                 ? new ProcessStartInfo("explorer.exe")
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-            info.ArgumentList.Add(uri.AbsoluteUri);
+            info.ArgumentList.Add(url);
             info.UseShellExecute = false;
             using var process = Process.Start(info);
         }

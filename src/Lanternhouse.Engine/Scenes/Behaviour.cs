@@ -15,15 +15,16 @@ public abstract class Behaviour : Component
     internal bool created;
     internal bool started;
 
-    protected GameHost host => scene.host;
+    // Capitalised so they never collide with designer fields, which keep the lower-case names content uses.
+    protected GameHost Host => scene.host;
 
-    protected InputState input => scene.host.input;
+    protected InputState Input => scene.host.input;
 
-    protected GameClock time => scene.host.clock;
+    protected GameClock Clock => scene.host.clock;
 
-    protected DebugLog log => scene.host.log;
+    protected DebugLog Log => scene.host.log;
 
-    protected Physics3D physics => scene.physics;
+    protected Physics3D Physics => scene.physics;
 
     protected internal virtual void OnCreate() { }
 

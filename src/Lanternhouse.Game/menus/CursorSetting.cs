@@ -13,7 +13,7 @@ public sealed class CursorSetting : Behaviour
     /// <summary>True selects the gameplay state, false the menu state.</summary>
     public void SetCursor(bool IsEnabled)
     {
-        input.cursorLocked = IsEnabled;
-        input.cursorVisible = !IsEnabled;
+        Input.cursorLocked = IsEnabled;
+        Input.cursorVisible = !IsEnabled;
     }
 }

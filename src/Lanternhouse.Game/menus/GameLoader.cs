@@ -15,6 +15,6 @@ public sealed class GameLoader : Behaviour
     private IEnumerator<Wait> Timer(string SceneName)
     {
         if (IsMenu) yield return Wait.Seconds(MenuDelay);
-        host.LoadScene(SceneName);
+        Host.LoadScene(SceneName);
     }
 }

@@ -13,6 +13,6 @@ public sealed class Quit : Behaviour
     private IEnumerator<Wait> Timer()
     {
         yield return Wait.Seconds(QuitDelay);
-        host.Quit();
+        Host.Quit();
     }
 }

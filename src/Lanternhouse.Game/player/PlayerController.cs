@@ -107,7 +107,7 @@ public sealed class PlayerController : Behaviour
         RunningValue = RuningSpeed;
         WalkingValue = walkingSpeed;
         // Silence while the scene settles; the volume setting, if any, applies the stored volume later.
-        host.audio.masterVolume = 0f;
+        Host.audio.masterVolume = 0f;
         StartRoutine(DelayEnableAudio());
         flashLight = scene.FindOne<FlashLight>();
         Pause();
@@ -116,7 +116,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnFrame()
     {
-        float dt = time.deltaTime;
+        float dt = Clock.deltaTime;
         bool grounded = characterController.isGrounded;
 
         CanRun = isMoving;
@@ -142,17 +142,17 @@ public sealed class PlayerController : Behaviour
         var forward = transform.forward;
         var right = transform.right;
 
-        isRunning = !isCroughing && CanRun && input.GetKey(Key.LeftShift);
+        isRunning = !isCroughing && CanRun && Input.GetKey(Key.LeftShift);
 
         float speed = isRunning ? RunningValue : WalkingValue;
-        vertical = canMove ? speed * input.GetAxis("Vertical") : 0f;
-        horizontal = canMove ? speed * input.GetAxis("Horizontal") : 0f;
+        vertical = canMove ? speed * Input.GetAxis("Vertical") : 0f;
+        horizontal = canMove ? speed * Input.GetAxis("Horizontal") : 0f;
 
         RunningValue = isRunning ? Blend.Lerp(RunningValue, RuningSpeed, timeToRunning * dt) : WalkingValue;
 
         float keptY = moveDirection.Y;
         moveDirection = forward * vertical + right * horizontal;
-        if (input.GetButton("Jump") && canMove && canJump && grounded)
+        if (Input.GetButton("Jump") && canMove && canJump && grounded)
         {
             moveDirection.Y = jumpSpeed;
             canJump = false;
@@ -211,24 +211,24 @@ public sealed class PlayerController : Behaviour
     /// <summary>Shows and frees the cursor (the name is the one hooks already use).</summary>
     public void HideMouse()
     {
-        input.cursorVisible = true;
-        input.cursorLocked = false;
+        Input.cursorVisible = true;
+        Input.cursorLocked = false;
     }
 
     /// <summary>Hides and locks the cursor.</summary>
     public void UnHideMouse()
     {
-        input.cursorVisible = false;
-        input.cursorLocked = true;
+        Input.cursorVisible = false;
+        Input.cursorLocked = true;
     }
 
     private void Look(float dt)
     {
-        float m = input.GetAxis("Mouse Y");
+        float m = Input.GetAxis("Mouse Y");
         rotationX = Math.Clamp(rotationX - m * lookSpeed, -lookXLimit, lookXLimit);
         Camera!.localRotation = Euler.ToQuaternion(rotationX, 0f, 0f);
 
-        Lookhorizontal = input.GetAxis("Mouse X");
+        Lookhorizontal = Input.GetAxis("Mouse X");
         transform.Rotate(new Vector3(0f, Lookhorizontal * lookSpeed, 0f));
 
         float target = isRunning && isMoving ? RunningFOV : InstallFOV;
@@ -247,7 +247,7 @@ public sealed class PlayerController : Behaviour
 
     private void Crouch(float dt)
     {
-        if (input.GetKey(CroughKey) && CanCrough)
+        if (Input.GetKey(CroughKey) && CanCrough)
         {
             isCroughing = true;
             characterController.height = Blend.Lerp(characterController.height, CroughHeight, CrouchDownRate * dt);
@@ -257,7 +257,7 @@ public sealed class PlayerController : Behaviour
             return;
         }
 
-        if (physics.Raycast(cam.transform.position, transform.up, ClearanceDistance, out _)) return;
+        if (Physics.Raycast(cam.transform.position, transform.up, ClearanceDistance, out _)) return;
         if (characterController.height == InstallCroughHeight) return;
         if (once)
         {
@@ -272,7 +272,7 @@ public sealed class PlayerController : Behaviour
     private IEnumerator<Wait> DelayEnableAudio()
     {
         yield return Wait.Seconds(0.5f);
-        host.audio.masterVolume = 1f;
+        Host.audio.masterVolume = 1f;
     }
 
     private IEnumerator<Wait> DelayJump()

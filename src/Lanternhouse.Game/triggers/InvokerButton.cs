@@ -26,7 +26,7 @@ public sealed class InvokerButton : Behaviour
     {
         if (!isActive) return;
         if (cantPressTillDelay) return;
-        if (!input.GetKeyDown(Key.E)) return;
+        if (!Input.GetKeyDown(Key.E)) return;
         if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
         StartRoutine(WaitForSec(DelayToInvoke));
         cantPressTillDelay = true;

@@ -37,7 +37,7 @@ public sealed class InvokerSwitch : Behaviour
     {
         if (!isActive || cantPressTillDelay) return;
         bool wasOn = isON;
-        if (!input.GetKeyDown(Key.E)) return;
+        if (!Input.GetKeyDown(Key.E)) return;
         if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
         if (wasOn) TurnOff();
         else TurnOn();

@@ -26,7 +26,7 @@ public sealed class RayCaster : Behaviour
     {
         int mask = ~IgnoreLayers.value;
         // The collider's own object, not its parent: a trigger only reacts when it sits beside the collider hit.
-        HitObject = physics.Raycast(transform.position, transform.forward, Distance, out var hit, mask)
+        HitObject = Physics.Raycast(transform.position, transform.forward, Distance, out var hit, mask)
             ? hit.collider.sceneObject
             : TempCollider;
     }

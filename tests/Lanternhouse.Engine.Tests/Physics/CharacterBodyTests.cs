@@ -15,7 +15,7 @@ public sealed class Walker : Behaviour
     protected internal override void OnFrame()
     {
         var body = GetComponent<CharacterBody>()!;
-        float dt = time.deltaTime;
+        float dt = Clock.deltaTime;
         fall = body.isGrounded ? -1f : fall - 9.81f * dt;
         body.Move((walk + new Vector3(0, fall, 0)) * dt);
         lowestFeet = MathF.Min(lowestFeet, transform.position.Y);
