@@ -7,7 +7,12 @@ namespace Lanternhouse.Engine.Text;
 /// </summary>
 public sealed class BidiResolver
 {
+    /// <summary>As deep as bracket nesting is followed; past it the rest of the paragraph's brackets are left as plain neutrals.</summary>
+    private const int MaxBracketDepth = 63;
+
     private BidiClass[] _types = new BidiClass[64];
+    private readonly List<(char closer, int position)> _openers = new();
+    private readonly List<(int open, int close)> _pairs = new();
 
     public BidiParagraph Resolve(string text, ParagraphDirection direction = ParagraphDirection.Auto) =>
         Resolve(text, 0, text.Length, direction, new BidiParagraph());
@@ -29,6 +34,7 @@ public sealed class BidiResolver
         var edge = (baseLevel & 1) == 1 ? BidiClass.R : BidiClass.L;
 
         ResolveWeak(types, edge);
+        ResolveBracketPairs(text.AsSpan(start, length), types, edge);
         ResolveNeutrals(types, edge);
         for (int i = 0; i < length; i++) levels[i] = ImplicitLevel(baseLevel, types[i]);
 
@@ -98,6 +104,68 @@ public sealed class BidiResolver
             if (t is BidiClass.L or BidiClass.R) lastStrong = t;
             else if (t == BidiClass.EN && lastStrong == BidiClass.L) types[i] = BidiClass.L;
         }
+    }
+
+    /// <summary>
+    /// A pair of brackets takes one direction, so "(سلام)" in English text or "(E)" in Farsi keeps both of
+    /// its brackets around what they enclose: the paragraph's direction when the inside has a letter of it,
+    /// else the inside's direction when the text before the pair agrees.
+    /// </summary>
+    private void ResolveBracketPairs(ReadOnlySpan<char> text, Span<BidiClass> types, BidiClass edge)
+    {
+        FindBracketPairs(text, types);
+        var opposite = edge == BidiClass.L ? BidiClass.R : BidiClass.L;
+        foreach (var (open, close) in _pairs)
+        {
+            bool hasEmbedding = false, hasOpposite = false;
+            for (int i = open + 1; i < close; i++)
+            {
+                if (!IsStrongOrNumber(types[i])) continue;
+                if (StrongDirection(types[i]) == edge) { hasEmbedding = true; break; }
+                hasOpposite = true;
+            }
+            BidiClass direction;
+            if (hasEmbedding) direction = edge;
+            else if (hasOpposite) direction = StrongBefore(types, open, edge) == opposite ? opposite : edge;
+            else continue;
+            types[open] = types[close] = direction;
+        }
+    }
+
+    private void FindBracketPairs(ReadOnlySpan<char> text, ReadOnlySpan<BidiClass> types)
+    {
+        _openers.Clear();
+        _pairs.Clear();
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (types[i] != BidiClass.ON) continue;
+            char c = text[i];
+            if (c is '(' or '[' or '{')
+            {
+                if (_openers.Count == MaxBracketDepth) break;
+                _openers.Add((BidiCharacters.Mirror(c), i));
+            }
+            else if (c is ')' or ']' or '}')
+            {
+                for (int k = _openers.Count - 1; k >= 0; k--)
+                {
+                    if (_openers[k].closer != c) continue;
+                    _pairs.Add((_openers[k].position, i));
+                    _openers.RemoveRange(k, _openers.Count - k);
+                    break;
+                }
+            }
+        }
+        _pairs.Sort();
+    }
+
+    private static bool IsStrongOrNumber(BidiClass t) => t is BidiClass.L or BidiClass.R or BidiClass.EN or BidiClass.AN;
+
+    private static BidiClass StrongBefore(ReadOnlySpan<BidiClass> types, int index, BidiClass edge)
+    {
+        for (int i = index - 1; i >= 0; i--)
+            if (IsStrongOrNumber(types[i])) return StrongDirection(types[i]);
+        return edge;
     }
 
     private static void ResolveNeutrals(Span<BidiClass> types, BidiClass edge)
