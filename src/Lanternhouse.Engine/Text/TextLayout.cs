@@ -33,6 +33,44 @@ public sealed class TextLayout
     /// <summary>How far below a box's top the text starts: 0 top, 0.5 middle, 1 bottom.</summary>
     public float Top(float boxHeight, float verticalAlignment) => (boxHeight - height) * verticalAlignment;
 
+    /// <summary>
+    /// Where a caret before the character at <paramref name="index"/> goes: x and the baseline of its line. In
+    /// right-to-left text that is the character's right edge; at the end of a line it is the trailing edge of
+    /// the line's last character, so the end of a Farsi line is at its left.
+    /// </summary>
+    public (float x, float baseline) Caret(int index)
+    {
+        if (lineList.Count == 0) return (0, ascent);
+        index = Math.Clamp(index, 0, text.Length);
+        var line = lineList[^1];
+        foreach (var l in lineList)
+        {
+            if (index <= l.start + l.length) { line = l; break; }
+        }
+
+        int lineEnd = line.start + line.length;
+        if (index < line.start) index = line.start;
+        if (index < lineEnd && GlyphOf(line, index) is { } at) return (Leading(at), line.baseline);
+        if (index > line.start && GlyphOf(line, Math.Min(index, lineEnd) - 1) is { } before) return (Trailing(before), line.baseline);
+        return (line.isRightToLeft ? line.x + line.width : line.x, line.baseline);
+    }
+
+    private PositionedGlyph? GlyphOf(TextLine line, int index)
+    {
+        // The glyph of the cluster holding the index: the nearest cluster start at or before it.
+        PositionedGlyph? best = null;
+        for (int g = line.firstGlyph; g < line.firstGlyph + line.glyphCount; g++)
+        {
+            var glyph = glyphList[g];
+            if (glyph.cluster <= index && (best is null || glyph.cluster > best.Value.cluster)) best = glyph;
+        }
+        return best;
+    }
+
+    private static float Leading(PositionedGlyph g) => g.rightToLeft ? g.x + g.advance : g.x;
+
+    private static float Trailing(PositionedGlyph g) => g.rightToLeft ? g.x : g.x + g.advance;
+
     public static TextLayout Create(FontFace font, string text, TextLayoutOptions options)
     {
         using var shaper = new TextShaper(font);

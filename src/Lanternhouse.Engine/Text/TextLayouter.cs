@@ -161,7 +161,7 @@ public sealed class TextLayouter
             {
                 var glyph = _shaped[g];
                 if (glyph.cluster < piece.start || glyph.cluster >= piece.end) continue;
-                into.glyphList.Add(new PositionedGlyph(glyph.glyph, pen + glyph.xOffset * scale, baseline - glyph.yOffset * scale, glyph.cluster));
+                into.glyphList.Add(new PositionedGlyph(glyph.glyph, pen + glyph.xOffset * scale, baseline - glyph.yOffset * scale, glyph.cluster, glyph.xAdvance * scale, piece.isRightToLeft));
                 pen += glyph.xAdvance * scale;
             }
         }

@@ -74,4 +74,46 @@ public class LayoutOrderTests
         Assert.Equal(2 * small.lineHeight, large.lineHeight, 3);
         Assert.Equal(TestFont.face.ascender * 32f / TestFont.face.unitsPerEm, large.ascent, 3);
     }
+
+    /// <summary>Each row: text, a character index, and whether its caret should be at the "left" or the "right" end of the line.</summary>
+    [Theory]
+    [InlineData("Hello", 0, "left")]
+    [InlineData("Hello", 5, "right")]
+    [InlineData("سلام", 0, "right")]
+    [InlineData("سلام", 4, "left")]
+    [InlineData("", 0, "left")]
+    public void A_caret_at_the_start_or_end_sits_on_the_matching_edge(string text, int index, string where)
+    {
+        var layout = TestFont.Layout(text);
+
+        var (x, baseline) = layout.Caret(index);
+
+        Assert.Equal(layout.ascent, baseline, 3);
+        Assert.Equal(where == "left" ? 0 : layout.width, x, 2);
+    }
+
+    [Fact]
+    public void Carets_through_a_farsi_word_move_right_to_left()
+    {
+        const string text = "کتاب خانه";
+        var layout = TestFont.Layout(text);
+
+        var xs = Enumerable.Range(0, text.Length + 1).Select(i => layout.Caret(i).x).ToList();
+
+        Assert.Equal(xs.OrderDescending(), xs);
+        Assert.True(xs[0] > xs[^1]);
+    }
+
+    [Fact]
+    public void A_caret_on_a_wrapped_line_sits_on_that_lines_baseline()
+    {
+        var layout = TestFont.Layout("one two three four five", 80, wrap: true);
+        int three = "one two three four five".IndexOf("three", StringComparison.Ordinal);
+        var line = layout.lines.First(l => three >= l.start && three < l.start + l.length);
+
+        var (x, baseline) = layout.Caret(three);
+
+        Assert.Equal(line.baseline, baseline, 3);
+        Assert.Equal(line.x, x, 2);
+    }
 }
