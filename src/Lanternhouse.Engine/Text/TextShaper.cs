@@ -15,7 +15,17 @@ public sealed class TextShaper : IDisposable
 
     private readonly Buffer _buffer = new();
 
-    public TextShaper(FontFace font) => this.font = font;
+    private const int TabSpaces = 4;
+
+    private readonly uint _space;
+    private readonly int _spaceAdvance;
+
+    public TextShaper(FontFace font)
+    {
+        this.font = font;
+        _space = font.NominalGlyph(' ');
+        _spaceAdvance = font.font.GetHorizontalGlyphAdvance(_space);
+    }
 
     public FontFace font { get; }
 
@@ -38,7 +48,13 @@ public sealed class TextShaper : IDisposable
         var infos = _buffer.GetGlyphInfoSpan();
         var positions = _buffer.GetGlyphPositionSpan();
         for (int i = 0; i < infos.Length; i++)
-            into.Add(new ShapedGlyph(infos[i].Codepoint, (int)infos[i].Cluster, positions[i].XAdvance, positions[i].XOffset, positions[i].YOffset));
+        {
+            int cluster = (int)infos[i].Cluster;
+            var glyph = new ShapedGlyph(infos[i].Codepoint, cluster, positions[i].XAdvance, positions[i].XOffset, positions[i].YOffset);
+            // Fonts have no tab glyph: it would draw as a missing-glyph box.
+            if (text[cluster] == '\t') glyph = new ShapedGlyph(_space, cluster, _spaceAdvance * TabSpaces, 0, 0);
+            into.Add(glyph);
+        }
     }
 
     private enum RunScript { Latin, Arabic, Hebrew }

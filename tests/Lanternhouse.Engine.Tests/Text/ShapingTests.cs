@@ -57,4 +57,14 @@ public class ShapingTests
         Assert.True(face.descender < 0);
         Assert.Equal(face.ascender - face.descender + face.lineGap, face.lineHeight);
     }
+
+    [Fact]
+    public void A_tab_is_drawn_as_blank_space_four_spaces_wide()
+    {
+        var tab = Shape("a\tb", rightToLeft: false)[1];
+        var space = Shape("a b", rightToLeft: false)[1];
+
+        Assert.Equal(space.glyph, tab.glyph);
+        Assert.Equal(4 * space.xAdvance, tab.xAdvance);
+    }
 }
