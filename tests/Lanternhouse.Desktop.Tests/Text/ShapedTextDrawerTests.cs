@@ -1,0 +1,30 @@
+using Lanternhouse.Desktop.Text;
+using Lanternhouse.Engine.Text;
+
+namespace Lanternhouse.Desktop.Tests.Text;
+
+/// <summary>What the drawer does before anything is drawn: it needs no window until its first glyph.</summary>
+public class ShapedTextDrawerTests
+{
+    [Theory]
+    [InlineData("No camera in scene", 24)]
+    [InlineData("کد ۱۲۳۴ است", 30)]
+    public void Text_is_measured_without_a_window_and_without_rasterising(string text, float size)
+    {
+        using var drawer = ShapedTextDrawer.LoadDefault();
+
+        var measured = drawer.Measure(text, size);
+
+        var layout = TextLayout.Create(drawer.font, text, new TextLayoutOptions(size, float.PositiveInfinity, wrap: false));
+        Assert.Equal(layout.width, measured.X, 3);
+        Assert.Equal(layout.height, measured.Y, 3);
+        Assert.True(measured.X > size);
+        Assert.Equal(0, drawer.atlas.pageCount);
+    }
+
+    [Theory]
+    [InlineData(11.6f, 12)]
+    [InlineData(12.4f, 12)]
+    [InlineData(0.2f, 1)]
+    public void Sizes_are_rasterised_at_the_nearest_whole_pixel(float size, int bucket) => Assert.Equal(bucket, GlyphAtlas.SizeBucket(size));
+}
