@@ -12,7 +12,8 @@ internal static class DesktopProcess
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Run(IEnumerable<string> args, bool underVirtualScreen = false, bool withoutDisplay = false)
+    public static Result Run(IEnumerable<string> args, bool underVirtualScreen = false, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -21,6 +22,7 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");

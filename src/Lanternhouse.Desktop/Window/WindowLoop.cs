@@ -1,3 +1,4 @@
+using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
 using Lanternhouse.Engine.Hosting;
@@ -36,9 +37,11 @@ internal static class WindowLoop
 
         bool ok = true;
         SceneRenderer? renderer = null;
+        AudioOutput? sound = null;
         try
         {
             renderer = new SceneRenderer();
+            sound = AudioOutput.Open(host.log);
             var mouseAndKeys = new RaylibInput();
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
@@ -56,6 +59,7 @@ internal static class WindowLoop
                 driver.Sample(host.input);
                 host.input.EndSample(dt);
                 host.Frame(dt);
+                sound.Update(host.audio);
 
                 cursor.Apply(host.input, mouseAndKeys);
                 size.Apply(host);
@@ -85,6 +89,7 @@ internal static class WindowLoop
         }
         finally
         {
+            sound?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,8 +1,79 @@
+using Lanternhouse.Engine.Hosting;
+
 namespace Lanternhouse.Engine.Audio;
 
-/// <summary>The game's sound state: the master volume now, sources and clips as the game grows.</summary>
+/// <summary>
+/// The game's sound state: the master volume, the clips, what is playing now and a journal of what has
+/// played. It makes no sound itself; the desktop reads it each frame and plays it through the sound card,
+/// and tests read it to hear what the game would have played.
+/// </summary>
 public sealed class AudioSystem
 {
-    /// <summary>Master volume, 0 to 1; applied to everything that plays.</summary>
-    public float masterVolume { get; set; } = 1f;
+    /// <summary>How many of the latest plays the journal keeps.</summary>
+    public const int JournalLength = 256;
+
+    private readonly GameClock clock;
+    private readonly List<AudioPlay> plays = new();
+    private readonly List<PlayRecord> records = new(JournalLength + 1);
+    private float master = 1f;
+    private long nextId = 1;
+
+    public AudioSystem(ClipLibrary clips, GameClock clock)
+    {
+        this.clips = clips;
+        this.clock = clock;
+    }
+
+    public ClipLibrary clips { get; }
+
+    /// <summary>Master volume, 0 to 1; applied to everything that plays. Values outside are clamped.</summary>
+    public float masterVolume
+    {
+        get => master;
+        set => master = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>What is sounding now, oldest first.</summary>
+    public IReadOnlyList<AudioPlay> playing => plays;
+
+    /// <summary>The latest plays that started, oldest first, at most <see cref="JournalLength"/>.</summary>
+    public IReadOnlyList<PlayRecord> journal => records;
+
+    public void ClearJournal() => records.Clear();
+
+    /// <summary>Plays a clip that belongs to no source (menu sounds): it overlaps whatever else plays.</summary>
+    public AudioPlay Play(AudioClip clip, float volume = 1f) => Start(null, clip, volume, 1f, loop: false, oneShot: true);
+
+    public void StopAll() => plays.Clear();
+
+    public bool IsPlaying(AudioSource source)
+    {
+        foreach (var p in plays)
+            if (p.source == source) return true;
+        return false;
+    }
+
+    internal AudioPlay Start(AudioSource? source, AudioClip clip, float volume, float pitch, bool loop, bool oneShot)
+    {
+        var play = new AudioPlay(nextId++, source, clip, Math.Clamp(volume, 0f, 1f), pitch, loop, oneShot, clock.time);
+        plays.Add(play);
+        if (records.Count == JournalLength) records.RemoveAt(0);
+        records.Add(new PlayRecord(clip.name, source?.sceneObject.transform.Path ?? "", play.volume, master, play.startTime, oneShot, loop));
+        return play;
+    }
+
+    /// <param name="includeOneShots">False stops only the source's own clip, leaving its one-shots to ring out.</param>
+    internal void Stop(AudioSource source, bool includeOneShots)
+    {
+        for (int i = plays.Count - 1; i >= 0; i--)
+            if (plays[i].source == source && (includeOneShots || !plays[i].oneShot)) plays.RemoveAt(i);
+    }
+
+    /// <summary>Ends the plays whose clip has run out by now (game time).</summary>
+    internal void Update()
+    {
+        double now = clock.time;
+        for (int i = plays.Count - 1; i >= 0; i--)
+            if (now >= plays[i].endTime) plays.RemoveAt(i);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanternhouse.Engine.Audio;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Physics;
@@ -48,6 +49,7 @@ internal sealed class ValueConverter
         if (type == typeof(LayerMask)) return Constant(Mask(node, site, what));
         if (type == typeof(SceneTemplate)) return TemplatePlan(node, site, what);
         if (type == typeof(EventHook)) return hooks.Plan(node, site, what);
+        if (type == typeof(AudioClip)) return ClipPlan(node, site, what);
         if (type.IsArray && type.GetArrayRank() == 1) return ListPlan(type.GetElementType()!, node, site, what, asArray: true);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ListPlan(type.GetGenericArguments()[0], node, site, what, asArray: false);
@@ -61,7 +63,7 @@ internal sealed class ValueConverter
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(string) || type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double)
             || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
-            || type == typeof(Color) || type == typeof(LayerMask) || type == typeof(SceneTemplate) || type == typeof(EventHook))
+            || type == typeof(Color) || type == typeof(LayerMask) || type == typeof(SceneTemplate) || type == typeof(EventHook) || type == typeof(AudioClip))
             return true;
         if (type.IsArray && type.GetArrayRank() == 1) return Supports(type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Supports(type.GetGenericArguments()[0]);
@@ -88,6 +90,7 @@ internal sealed class ValueConverter
         if (type == typeof(LayerMask)) return "a list of layer numbers like [8, 9]";
         if (type == typeof(SceneTemplate)) return "{ template: NAME }";
         if (type == typeof(EventHook)) return "a list of { target, call, arg } actions";
+        if (type == typeof(AudioClip)) return "the name of a sound (content/sounds/NAME.wav or .ogg, or a built-in one like click)";
         if (IsReference(type)) return $"the path of an object{(type == typeof(SceneObject) || type == typeof(Transform) ? "" : $" with a {type.Name}")}";
         return type.Name;
     }
@@ -171,6 +174,23 @@ internal sealed class ValueConverter
         var nameNode = map.Children.First().Value;
         var name = YamlNodes.Text(nameNode, site, what);
         return refs => refs.Template(name, site, nameNode);
+    }
+
+    /// <summary>A clip is named like a scene is; the host's library finds it, so each sound is read once however many sources use it.</summary>
+    private static ValuePlan ClipPlan(YamlNode node, Site site, string what)
+    {
+        var name = YamlNodes.Text(node, site, what);
+        return refs =>
+        {
+            try
+            {
+                return refs.scene.host.audio.clips.Get(name);
+            }
+            catch (AudioFileException e)
+            {
+                throw site.Fail(node, $"{what}: {e.Message}");
+            }
+        };
     }
 
     private static ValuePlan ReferencePlan(Type type, YamlNode node, Site site, string what)

@@ -27,6 +27,7 @@ public sealed class GameHost
         this.prefs = prefs ?? new PreferencesStore(null, this.log);
         this.platform = platform ?? new SystemPlatform(this.log);
         routines = new RoutineScheduler(this);
+        audio = new AudioSystem(new ClipLibrary(scenes.contentRoot), clock);
     }
 
     /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
@@ -38,7 +39,7 @@ public sealed class GameHost
 
     public DebugLog log { get; }
 
-    public AudioSystem audio { get; } = new();
+    public AudioSystem audio { get; }
 
     public PreferencesStore prefs { get; }
 
@@ -107,6 +108,7 @@ public sealed class GameHost
             current.RunAfterFrame();
             current.ApplyDestroys();
         }
+        audio.Update();
         ApplyPendingLoad();
     }
 
