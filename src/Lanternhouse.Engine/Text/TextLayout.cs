@@ -48,11 +48,34 @@ public sealed class TextLayout
             if (index <= l.start + l.length) { line = l; break; }
         }
 
+        return (Caret(Math.Clamp(index, line.start, line.start + line.length), line), line.baseline);
+    }
+
+    /// <summary>
+    /// The caret index nearest a point relative to the layout's top-left, as for a tap in a text field: the line
+    /// under y, then the character edge nearest x, either side of a glyph by its direction.
+    /// </summary>
+    public int IndexAt(float x, float y)
+    {
+        if (lineList.Count == 0) return 0;
+        int l = Math.Clamp((int)MathF.Floor(y / lineHeight), 0, lineList.Count - 1);
+        var line = lineList[l];
+        int best = line.start;
+        float bestDistance = float.PositiveInfinity;
+        for (int index = line.start; index <= line.start + line.length; index++)
+        {
+            float distance = MathF.Abs(Caret(index, line) - x);
+            if (distance < bestDistance) (best, bestDistance) = (index, distance);
+        }
+        return best;
+    }
+
+    private float Caret(int index, TextLine line)
+    {
         int lineEnd = line.start + line.length;
-        if (index < line.start) index = line.start;
-        if (index < lineEnd && GlyphOf(line, index) is { } at) return (Leading(at), line.baseline);
-        if (index > line.start && GlyphOf(line, Math.Min(index, lineEnd) - 1) is { } before) return (Trailing(before), line.baseline);
-        return (line.isRightToLeft ? line.x + line.width : line.x, line.baseline);
+        if (index < lineEnd && GlyphOf(line, index) is { } at) return Leading(at);
+        if (index > line.start && GlyphOf(line, index - 1) is { } before) return Trailing(before);
+        return line.isRightToLeft ? line.x + line.width : line.x;
     }
 
     private PositionedGlyph? GlyphOf(TextLine line, int index)

@@ -116,4 +116,35 @@ public class LayoutOrderTests
         Assert.Equal(line.baseline, baseline, 3);
         Assert.Equal(line.x, x, 2);
     }
+
+    [Theory]
+    [InlineData("Hello there", 80)]
+    [InlineData("کتاب خانه", 80)]
+    [InlineData("این یک test است", 400)]
+    public void A_tap_on_a_caret_position_gives_back_its_index(string text, float width)
+    {
+        var layout = TestFont.Layout(text, width);
+
+        foreach (var line in layout.lines)
+        {
+            for (int i = line.start; i <= line.start + line.length; i++)
+            {
+                var (x, baseline) = layout.Caret(i);
+                int hit = layout.IndexAt(x, baseline);
+                Assert.Equal(x, layout.Caret(hit).x, 2);
+            }
+        }
+    }
+
+    /// <summary>Each row: text, then the index a tap far to the left and far to the right of its line gives.</summary>
+    [Theory]
+    [InlineData("Hello", 0, 5)]
+    [InlineData("سلام", 4, 0)]
+    public void A_tap_beside_a_line_gives_the_end_on_that_side(string text, int left, int right)
+    {
+        var layout = TestFont.Layout(text);
+
+        Assert.Equal(left, layout.IndexAt(-100, layout.ascent));
+        Assert.Equal(right, layout.IndexAt(layout.width + 100, layout.ascent));
+    }
 }
