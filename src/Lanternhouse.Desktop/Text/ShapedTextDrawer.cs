@@ -57,6 +57,13 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
         return new Vector2(layout.width, layout.height);
     }
 
+    /// <summary>The size <see cref="Draw"/> fills when wrapping at <paramref name="maxWidth"/>, for boxes that grow to fit their text.</summary>
+    public Vector2 Measure(string text, float fontSizePixels, float maxWidth)
+    {
+        var layout = _layouts.Get(text, new TextLayoutOptions(fontSizePixels, maxWidth, TextAlignment.Start, wrap: true));
+        return new Vector2(layout.width, layout.height);
+    }
+
     private TextLayout Unwrapped(string text, float fontSizePixels) =>
         _layouts.Get(text, new TextLayoutOptions(fontSizePixels, float.PositiveInfinity, TextAlignment.Start, wrap: false));
 

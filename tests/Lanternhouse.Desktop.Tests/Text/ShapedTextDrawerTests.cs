@@ -22,6 +22,19 @@ public class ShapedTextDrawerTests
         Assert.Equal(0, drawer.atlas.pageCount);
     }
 
+    [Fact]
+    public void Wrapped_text_measures_narrower_and_taller()
+    {
+        using var drawer = ShapedTextDrawer.LoadDefault();
+        const string text = "فانوس روی تپه تمام شب می‌سوزد";
+
+        var line = drawer.Measure(text, 24);
+        var wrapped = drawer.Measure(text, 24, 120);
+
+        Assert.InRange(wrapped.X, 1, 120);
+        Assert.True(wrapped.Y > 2 * line.Y);
+    }
+
     [Theory]
     [InlineData(11.6f, 12)]
     [InlineData(12.4f, 12)]
