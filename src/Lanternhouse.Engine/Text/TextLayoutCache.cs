@@ -2,7 +2,9 @@ namespace Lanternhouse.Engine.Text;
 
 /// <summary>
 /// Layouts kept per text and options, so drawing text that has not changed reuses its layout without
-/// shaping or allocating. When more than <see cref="capacity"/> are kept, the least recently used half goes.
+/// shaping or allocating. When more than <see cref="capacity"/> are kept, the least recently used half goes,
+/// and their layouts are rebuilt in place for new text, so text that changes every frame (a timer) does not
+/// leave a layout behind each time. A layout handed out stays as it is until that many others were asked for.
 /// </summary>
 public sealed class TextLayoutCache : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class TextLayoutCache : IDisposable
     }
 
     private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly Stack<Entry> _spare = new();
     private readonly TextShaper _shaper;
     private readonly TextLayouter _layouter;
     private long _uses;
@@ -38,7 +41,7 @@ public sealed class TextLayoutCache : IDisposable
         if (!_entries.TryGetValue(key, out var entry))
         {
             if (_entries.Count >= capacity) EvictOlderHalf();
-            entry = new Entry(new TextLayout());
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry(new TextLayout());
             _layouter.Layout(text, options, entry.layout);
             _entries.Add(key, entry);
         }
@@ -54,7 +57,11 @@ public sealed class TextLayoutCache : IDisposable
         Array.Sort(uses);
         long cutoff = uses[uses.Length / 2];
         foreach (var (key, e) in _entries)
-            if (e.lastUsed < cutoff) _entries.Remove(key);
+        {
+            if (e.lastUsed >= cutoff) continue;
+            _entries.Remove(key);
+            _spare.Push(e);
+        }
     }
 
     public void Dispose() => _shaper.Dispose();

@@ -53,6 +53,23 @@ public class LayoutCacheTests
     }
 
     [Fact]
+    public void Text_that_changes_every_frame_reuses_the_layouts_it_pushed_out()
+    {
+        using var cache = new TextLayoutCache(TestFont.face, capacity: 16);
+        var options = new TextLayoutOptions(24, 300);
+        var seen = new HashSet<TextLayout>(ReferenceEqualityComparer.Instance);
+
+        for (int frame = 0; frame < 200; frame++)
+        {
+            var layout = cache.Get($"{frame * 0.1f:0.0} s", options);
+            Assert.Equal($"{frame * 0.1f:0.0} s", layout.text);
+            seen.Add(layout);
+        }
+
+        Assert.InRange(seen.Count, 2, cache.capacity);
+    }
+
+    [Fact]
     public void Relaying_out_into_a_layout_replaces_its_glyphs()
     {
         using var shaper = new TextShaper(TestFont.face);
