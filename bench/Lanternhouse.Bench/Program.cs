@@ -11,7 +11,7 @@ using Lanternhouse.Game.Triggers;
 namespace Lanternhouse.Bench;
 
 /// <summary>
-/// Headless frame times of the house with the player walking, and of a scene of 10,000 buttons, plus the
+/// Headless frame times of the house with the player walking (by keys and by touch), and of a scene of 10,000 buttons, plus the
 /// bytes allocated per frame once both have settled. Targets: 0.2 ms per frame each, 0 bytes per frame.
 /// </summary>
 public static class Program
@@ -29,6 +29,7 @@ public static class Program
         }
 
         Report("house, player walking", Measure(HouseWalk(contentRoot)));
+        Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
         return 0;
     }
@@ -49,6 +50,29 @@ public static class Program
             if (frame % 90 == 0) runner.driver.Press(Key.E);
             if (frame % 400 == 200) runner.driver.Down(Key.LeftShift);
             if (frame % 400 == 0) runner.driver.Up(Key.LeftShift);
+        }
+        return new Scenario(runner, Script);
+    }
+
+    private static Scenario HouseTouch(string contentRoot)
+    {
+        ProcessValues.Reset();
+        var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot);
+        runner.Load("House");
+        runner.touch.enabled = true;
+        int frame = 0;
+        // The same walk with fingers: the stick held forward, the look pad swept now and then, E tapped.
+        void Script()
+        {
+            frame++;
+            var stick = runner.touch.stick;
+            var e = runner.touch.Button(Key.E).center;
+            if (frame == 2) runner.driver.PointerAt(1, stick.center.X, stick.center.Y);
+            if (frame == 3) runner.driver.PointerAt(1, stick.center.X, stick.center.Y - stick.radius);
+            int sweep = frame % 240;
+            if (sweep < 30) runner.driver.PointerAt(2, 700 + sweep * 12, 300);
+            if (sweep == 30) runner.driver.PointerUp(2);
+            if (frame % 90 == 0) runner.driver.Tap(e.X, e.Y, 3);
         }
         return new Scenario(runner, Script);
     }

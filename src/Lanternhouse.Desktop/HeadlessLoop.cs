@@ -11,6 +11,8 @@ internal static class HeadlessLoop
     public static void Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed)
     {
         var runner = new HeadlessRunner(host, options.fixedDt ?? DefaultStep);
+        // There is no screen to show them on, but a script's taps and drags still work them.
+        runner.touch.enabled = options.touch;
         var player = script == null ? null : new InputScriptPlayer(script, runner.driver, lookSpeed);
         var length = new RunLength(options);
         while (!length.IsOver(host, player))

@@ -46,6 +46,22 @@ public class HeadlessRunTests
         Assert.Contains("Ding-dong! The doorbell rings.", File.ReadAllLines(log));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_touch_script_rings_the_doorbell_with_the_on_screen_controls_and_only_with_them(bool touch)
+    {
+        using var temp = new TempFolder();
+        var log = temp.File("touch.log");
+        var script = System.IO.Path.Combine(RepoRoot.Path, "content", "scripts", "touch-walk.txt");
+        string[] args = ["--headless", "--scene", "House", "--input", script, "--log", log, "--prefs", temp.File("prefs.json")];
+
+        var result = DesktopProcess.Run(touch ? [.. args, "--touch"] : args);
+
+        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stderr}");
+        Assert.Equal(touch, File.ReadAllLines(log).Contains("Ding-dong! The doorbell rings."));
+    }
+
     [Fact]
     public void A_broken_scene_exits_2_with_the_loaders_message()
     {

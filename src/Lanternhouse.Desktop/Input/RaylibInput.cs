@@ -17,6 +17,9 @@ internal sealed class RaylibInput
     /// </summary>
     public void CursorModeChanged() => skipNextMouse = true;
 
+    /// <summary>Off while the touch controls are on: then the look pad turns the view and the mouse only points.</summary>
+    public bool mouseLooks { get; set; } = true;
+
     public void Sample(InputState input)
     {
         foreach (var (key, raylib) in KeyMap.Keyboard)
@@ -26,7 +29,7 @@ internal sealed class RaylibInput
 
         var delta = Raylib.GetMouseDelta();
         if (skipNextMouse) skipNextMouse = false;
-        else if (delta != Vector2.Zero) input.MoveMouse(delta);
+        else if (mouseLooks && delta != Vector2.Zero) input.MoveMouse(delta);
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Lanternhouse.Desktop.Window;
 
-/// <summary>Applies the game's cursor wishes to the window, touching raylib only when they change.</summary>
+/// <summary>
+/// Applies the game's cursor wishes to the window, touching raylib only when they change. While the
+/// touch controls are on the cursor stays free and shown whatever the game asks: the look pad has
+/// taken over from mouse look, and a locked cursor could not reach the on-screen buttons.
+/// </summary>
 internal sealed class CursorMode
 {
     private bool locked;
@@ -12,16 +16,18 @@ internal sealed class CursorMode
 
     public void Apply(InputState input, RaylibInput mouse)
     {
-        if (input.cursorLocked != locked)
+        bool touch = input.touch.enabled;
+        bool wantLocked = input.cursorLocked && !touch;
+        if (wantLocked != locked)
         {
-            locked = input.cursorLocked;
+            locked = wantLocked;
             // DisableCursor hides the pointer and keeps it in the window, so movement arrives as deltas.
             if (locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             hidden = locked;
             mouse.CursorModeChanged();
         }
-        bool wantHidden = locked || !input.cursorVisible;
+        bool wantHidden = locked || (!input.cursorVisible && !touch);
         if (wantHidden == hidden) return;
         hidden = wantHidden;
         if (hidden) Raylib.HideCursor();

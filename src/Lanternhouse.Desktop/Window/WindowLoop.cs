@@ -43,6 +43,8 @@ internal static class WindowLoop
             renderer = new SceneRenderer();
             sound = AudioOutput.Open(host.log);
             var mouseAndKeys = new RaylibInput();
+            var touchPoints = new TouchPoints(options.touch);
+            var touchOverlay = new TouchOverlay(host.input.touch);
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
             var cursor = new CursorMode();
@@ -55,6 +57,9 @@ internal static class WindowLoop
                 float dt = options.fixedDt ?? (player != null ? HeadlessLoop.DefaultStep : Step(Raylib.GetFrameTime()));
                 player?.Update(host.clock.time);
                 host.input.BeginSample();
+                touchPoints.Sample(host.input);
+                // With the touch controls on, the look pad turns the view and the mouse only points.
+                mouseAndKeys.mouseLooks = !host.input.touch.enabled;
                 mouseAndKeys.Sample(host.input);
                 driver.Sample(host.input);
                 host.input.EndSample(dt);
@@ -67,6 +72,7 @@ internal static class WindowLoop
                 var shot = player?.TakeScreenshotRequest();
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
             }
@@ -77,6 +83,7 @@ internal static class WindowLoop
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 ok = Screenshot.Save(options.screenshot, host.log);
                 Raylib.EndDrawing();
             }

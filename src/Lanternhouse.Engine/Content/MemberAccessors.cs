@@ -42,6 +42,31 @@ internal static class MemberAccessors
         return Expression.Lambda<Action<object, object?>>(call, target, value).Compile();
     });
 
+    /// <summary>
+    /// A setter taking the value unboxed, for members written every frame (animated properties): the
+    /// untyped setter would box each value. The member's type must be <typeparamref name="T"/>.
+    /// </summary>
+    public static Action<object, T> Setter<T>(MemberInfo member) => Typed<T>.setters.GetOrAdd(member, static m =>
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(T), "value");
+        var access = Access(m, Expression.Convert(target, m.DeclaringType!));
+        return Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), target, value).Compile();
+    });
+
+    public static Func<object, T> Getter<T>(MemberInfo member) => Typed<T>.getters.GetOrAdd(member, static m =>
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var access = Access(m, Expression.Convert(target, m.DeclaringType!));
+        return Expression.Lambda<Func<object, T>>(access, target).Compile();
+    });
+
+    private static class Typed<T>
+    {
+        public static readonly ConcurrentDictionary<MemberInfo, Action<object, T>> setters = new();
+        public static readonly ConcurrentDictionary<MemberInfo, Func<object, T>> getters = new();
+    }
+
     private static (ParameterExpression target, ParameterExpression value) Parameters() =>
         (Expression.Parameter(typeof(object), "target"), Expression.Parameter(typeof(object), "value"));
 

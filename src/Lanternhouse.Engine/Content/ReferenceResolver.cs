@@ -9,9 +9,16 @@ namespace Lanternhouse.Engine.Content;
 /// </summary>
 internal sealed class ReferenceResolver
 {
+    private readonly Dictionary<object, YamlMappingNode> origins = new(ReferenceEqualityComparer.Instance);
+
     public ReferenceResolver(Scene scene) => this.scene = scene;
 
     public Scene scene { get; }
+
+    /// <summary>Notes the map a data object was read from, so checks made after building can name its line.</summary>
+    public void Remember(object data, YamlMappingNode node) => origins[data] = node;
+
+    public YamlMappingNode? Origin(object data) => origins.GetValueOrDefault(data);
 
     /// <summary>
     /// Paths always start at the scene's top level, in included files and templates alike: content names

@@ -12,6 +12,7 @@ namespace Lanternhouse.Engine.Content;
 internal sealed class SceneBuilder
 {
     private readonly List<(Component component, FieldBlueprint field)> pending = new();
+    private readonly List<(ILoadChecked component, ComponentBlueprint blueprint)> checks = new();
 
     /// <summary>Builds into <paramref name="scene"/> when given, else a detached tree (a template copy).</summary>
     public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, Scene? scene)
@@ -35,17 +36,21 @@ internal sealed class SceneBuilder
             var component = Construct(c);
             obj.AddComponent(component);
             foreach (var field in c.fields) pending.Add((component, field));
+            if (component is ILoadChecked checkedComponent) checks.Add((checkedComponent, c));
         }
         foreach (var child in blueprint.children) Build(child, obj.transform, scene);
         if (!blueprint.active) obj.SetActive(false);
         return obj;
     }
 
-    /// <summary>Sets every field of what was built, in file order.</summary>
+    /// <summary>Sets every field of what was built, in file order, then lets components check what they were given.</summary>
     public void SetFields(ReferenceResolver refs)
     {
         foreach (var (component, field) in pending) Apply(component, field, refs);
         pending.Clear();
+        // After every field of the tree is set, so a check may look at other objects' components.
+        foreach (var (component, blueprint) in checks) component.CheckLoaded(new LoadCheck(refs, blueprint.site, blueprint.node));
+        checks.Clear();
     }
 
     private static Component Construct(ComponentBlueprint c)

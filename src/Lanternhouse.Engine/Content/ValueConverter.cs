@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Audio;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
@@ -49,11 +50,13 @@ internal sealed class ValueConverter
         if (type == typeof(LayerMask)) return Constant(Mask(node, site, what));
         if (type == typeof(SceneTemplate)) return TemplatePlan(node, site, what);
         if (type == typeof(EventHook)) return hooks.Plan(node, site, what);
+        if (type == typeof(AnimationKey)) return Constant(Key(node, site, what));
         if (type == typeof(AudioClip)) return ClipPlan(node, site, what);
         if (type.IsArray && type.GetArrayRank() == 1) return ListPlan(type.GetElementType()!, node, site, what, asArray: true);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ListPlan(type.GetGenericArguments()[0], node, site, what, asArray: false);
         if (IsReference(type)) return ReferencePlan(type, node, site, what);
+        if (DataPlans.IsData(type)) return DataPlans.Plan(this, type, node, site, what);
         throw site.Fail(node, $"{what} is of type {type.Name}, which a scene file cannot set");
     }
 
@@ -63,11 +66,12 @@ internal sealed class ValueConverter
         type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(string) || type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double)
             || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
-            || type == typeof(Color) || type == typeof(LayerMask) || type == typeof(SceneTemplate) || type == typeof(EventHook) || type == typeof(AudioClip))
+            || type == typeof(Color) || type == typeof(LayerMask) || type == typeof(SceneTemplate) || type == typeof(EventHook) || type == typeof(AudioClip)
+            || type == typeof(AnimationKey))
             return true;
         if (type.IsArray && type.GetArrayRank() == 1) return Supports(type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Supports(type.GetGenericArguments()[0]);
-        return IsReference(type);
+        return IsReference(type) || DataPlans.IsData(type);
     }
 
     /// <summary>Objects, transforms and components are written as object paths; interfaces stand for components.</summary>
@@ -90,8 +94,10 @@ internal sealed class ValueConverter
         if (type == typeof(LayerMask)) return "a list of layer numbers like [8, 9]";
         if (type == typeof(SceneTemplate)) return "{ template: NAME }";
         if (type == typeof(EventHook)) return "a list of { target, call, arg } actions";
+        if (type == typeof(AnimationKey)) return "[time, value]";
         if (type == typeof(AudioClip)) return "the name of a sound (content/sounds/NAME.wav or .ogg, or a built-in one like click)";
         if (IsReference(type)) return $"the path of an object{(type == typeof(SceneObject) || type == typeof(Transform) ? "" : $" with a {type.Name}")}";
+        if (DataPlans.IsData(type)) return $"a map of {type.Name} fields";
         return type.Name;
     }
 
@@ -151,6 +157,29 @@ internal sealed class ValueConverter
         }
         var v = Floats(node, site, what, 3, 4, Expected(typeof(Color)));
         return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+    }
+
+    /// <summary>
+    /// [time, value]. The value's shape is only checked against the animated property when the track is
+    /// bound, since a Component.member track's type is known only once its object exists.
+    /// </summary>
+    private static AnimationKey Key(YamlNode node, Site site, string what)
+    {
+        if (node is not YamlSequenceNode { Children.Count: 2 } pair)
+            throw site.Fail(node, $"{what} is a key [time, value]; found {YamlNodes.Kind(node)}");
+        var time = Float(pair.Children[0], site, $"{what} time");
+        if (time < 0) throw site.Fail(pair.Children[0], $"{what}: a key's time cannot be negative");
+        var value = pair.Children[1];
+        if (value is YamlSequenceNode)
+        {
+            var v = Floats(value, site, $"{what} value", 2, 4, "a number, true/false, [x, y, z], [r, g, b, a] or \"#RRGGBB\"");
+            return new AnimationKey(time, new Vector4(v[0], v[1], v.Length > 2 ? v[2] : 0, v.Length > 3 ? v[3] : 0), v.Length);
+        }
+        var text = YamlNodes.Scalar(value, site, $"{what} value").Value ?? "";
+        if (string.Equals(text, "true", StringComparison.OrdinalIgnoreCase) || string.Equals(text, "false", StringComparison.OrdinalIgnoreCase))
+            return AnimationKey.Flag(time, Bool(value, site, what));
+        if (text.StartsWith('#')) return AnimationKey.Colour(time, Colour(value, site, $"{what} value"));
+        return AnimationKey.Number(time, Float(value, site, $"{what} value"));
     }
 
     private static LayerMask Mask(YamlNode node, Site site, string what)

@@ -105,6 +105,9 @@ public sealed class GameHost
         routines.Resume();
         if (current != null)
         {
+            // Animators come after everything that sets their parameters (OnFrame, routines) and before
+            // OnAfterFrame, which then sees where this frame's animation put things.
+            current.RunAnimators(dt);
             current.RunAfterFrame();
             current.ApplyDestroys();
         }

@@ -32,6 +32,9 @@ public sealed class HeadlessRunner
 
     public float fixedDt { get; set; }
 
+    /// <summary>The on-screen controls, off unless a test or <c>--touch</c> turns them on; they read the driver's pointers.</summary>
+    public TouchControls touch => host.input.touch;
+
     public Scene scene => host.scene ?? throw new InvalidOperationException("No scene is loaded.");
 
     public Scene Load(string nameOrPath) => host.LoadSceneNow(nameOrPath);

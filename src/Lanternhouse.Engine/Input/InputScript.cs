@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Lanternhouse.Engine.Input;
 
 /// <summary>
-/// A parsed input script: timed key presses, mouse moves, typing, taps and screenshot requests, one
+/// A parsed input script: timed key presses, mouse moves, typing, taps, drags and screenshot requests, one
 /// command a line, <c>#</c> for comments. The whole text is checked up front so that a play-through
 /// never stops half-way on a typo.
 /// </summary>
@@ -118,11 +118,15 @@ public sealed class InputScript
             case "tap":
                 Expect(2, "a window pixel: tap X Y");
                 return new InputCommand(InputCommandKind.Tap, line, x: NumberAt(0, true), y: NumberAt(1, true));
+            case "drag":
+                Expect(5, "two window pixels and seconds: drag X1 Y1 X2 Y2 S");
+                return new InputCommand(InputCommandKind.Drag, line, x: NumberAt(0, true), y: NumberAt(1, true),
+                    toX: NumberAt(2, true), toY: NumberAt(3, true), seconds: NumberAt(4, true));
             case "screenshot":
                 if (rest.Length == 0) throw Fail("'screenshot' needs a file path");
                 return new InputCommand(InputCommandKind.Screenshot, line, text: rest);
             default:
-                throw Fail($"unknown command '{verb}' (expected wait, press, down, up, hold, mouse, look, type, tap or screenshot)");
+                throw Fail($"unknown command '{verb}' (expected wait, press, down, up, hold, mouse, look, type, tap, drag or screenshot)");
         }
     }
 }

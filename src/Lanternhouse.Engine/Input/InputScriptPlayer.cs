@@ -5,8 +5,9 @@ namespace Lanternhouse.Engine.Input;
 /// <summary>
 /// Plays an input script onto an <see cref="InputDriver"/> as game time passes. Call
 /// <see cref="Update"/> with the game time before each frame samples its input: the commands due by
-/// then are handed to the driver and take effect in that frame. Only <c>wait</c> and <c>hold</c> let
-/// time pass; everything else happens in the same frame as the command before it.
+/// then are handed to the driver and take effect in that frame. Only <c>wait</c>, <c>hold</c> and
+/// <c>drag</c> let time pass; everything else happens in the same frame as the command before it.
+/// A drag is a finger held on the screen, so like a hold the script goes on once it has come up.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -15,6 +16,9 @@ public sealed class InputScriptPlayer
 
     /// <summary>The look speed a player controller uses when the scene has none to ask.</summary>
     public const float DefaultLookSpeed = 2f;
+
+    /// <summary>The pointer a drag moves: the same one a tap uses.</summary>
+    public const int DragPointer = 0;
 
     // Game time adds up in floats and doubles; a wait that is due within this much counts as due.
     private const double TimeSlack = 1e-4;
@@ -29,6 +33,7 @@ public sealed class InputScriptPlayer
     private double lastTime;
     private double lastStep = 1.0 / 60.0;
     private Key releaseWhenDue = Key.None;
+    private Drag? drag;
 
     /// <param name="lookSpeed">The player's current look speed in degrees per mouse axis unit, read when a look starts.</param>
     public InputScriptPlayer(InputScript script, InputDriver driver, Func<float>? lookSpeed = null)
@@ -40,7 +45,8 @@ public sealed class InputScriptPlayer
 
     /// <summary>True once every command has run, the last wait has passed, every hold has been released and every look has turned.</summary>
     public bool Finished =>
-        next >= script.Commands.Count && releaseWhenDue == Key.None && looks.Count == 0 && lastTime + TimeSlack >= resumeAt;
+        next >= script.Commands.Count && releaseWhenDue == Key.None && drag == null && looks.Count == 0
+        && lastTime + TimeSlack >= resumeAt;
 
     /// <summary>The path of a screenshot the next rendered frame should be saved to, if one was asked for.</summary>
     public string? screenshotRequest { get; private set; }
@@ -70,9 +76,23 @@ public sealed class InputScriptPlayer
                 driver.Up(releaseWhenDue);
                 releaseWhenDue = Key.None;
             }
+            if (drag is { } d)
+            {
+                // The finger goes down where the drag starts and is seen at its end before it lifts,
+                // however short the drag, so the whole movement reaches the frames in between.
+                if (d.start + TimeSlack >= gameTime) break;
+                if (!d.atEnd)
+                {
+                    drag = d with { atEnd = true };
+                    break;
+                }
+                driver.PointerUp(DragPointer);
+                drag = null;
+            }
             if (next >= script.Commands.Count) break;
             Run(script.Commands[next++], gameTime);
         }
+        MoveDrag(gameTime);
         TurnLooks(gameTime);
     }
 
@@ -111,10 +131,22 @@ public sealed class InputScriptPlayer
             case InputCommandKind.Tap:
                 driver.Tap(c.x, c.y);
                 break;
+            case InputCommandKind.Drag:
+                drag = new Drag(now, new Vector2(c.x, c.y), new Vector2(c.toX, c.toY), c.seconds, atEnd: false);
+                resumeAt += c.seconds;
+                break;
             case InputCommandKind.Screenshot:
                 screenshotRequest = c.text;
                 break;
         }
+    }
+
+    private void MoveDrag(double now)
+    {
+        if (drag is not { } d) return;
+        float done = d.atEnd ? 1f : d.seconds <= 0f ? 0f : (float)Math.Clamp((now - d.start) / d.seconds, 0.0, 1.0);
+        var at = Vector2.Lerp(d.from, d.to, done);
+        driver.PointerAt(DragPointer, at.X, at.Y);
     }
 
     private void TurnLooks(double now)
@@ -131,6 +163,8 @@ public sealed class InputScriptPlayer
             else looks[i] = look;
         }
     }
+
+    private readonly record struct Drag(double start, Vector2 from, Vector2 to, float seconds, bool atEnd);
 
     private struct Look
     {

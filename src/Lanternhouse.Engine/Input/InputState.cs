@@ -35,6 +35,9 @@ public sealed class InputState
 
     public bool cursorVisible { get; set; } = true;
 
+    /// <summary>The on-screen controls; off until a host turns them on for a touch screen or <c>--touch</c>.</summary>
+    public TouchControls touch { get; } = new();
+
     public bool cursorLocked { get; set; }
 
     /// <summary>Text typed this frame, for the focused input field.</summary>
@@ -127,10 +130,13 @@ public sealed class InputState
 
     public void EndSample(float dt)
     {
+        // The touch controls turn this frame's pointers into keys, axes and mouse movement, so the
+        // pointers are settled first and the keys after.
+        UpdatePointers();
+        touch.Apply(this);
         Array.Copy(held, wasHeld, held.Length);
         Array.Copy(sampled, held, held.Length);
         mouseDelta = pendingMouse;
-        UpdatePointers();
         horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), dt);
         vertical = Smooth(vertical, GetAxisRaw("Vertical"), dt);
     }

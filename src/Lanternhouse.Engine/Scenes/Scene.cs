@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Physics;
 
@@ -14,6 +15,7 @@ public sealed class Scene
     private readonly List<Behaviour> frameBehaviours = new();
     private readonly List<Behaviour> afterFrameBehaviours = new();
     private readonly List<Behaviour> physicsBehaviours = new();
+    private readonly List<Animator> animators = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly Dictionary<string, SceneTemplate> templates = new();
@@ -224,6 +226,7 @@ public sealed class Scene
             if (!registry.TryGetValue(iface, out var list)) registry[iface] = list = new List<Component>();
             list.Add(c);
         }
+        if (c is Animator animator) animators.Add(animator);
         if (c is not Behaviour b) return;
         var phases = LifecycleOverrides.Of(b.GetType());
         if ((phases & LifecycleOverrides.Phase.Frame) != 0) frameBehaviours.Add(b);
@@ -251,6 +254,24 @@ public sealed class Scene
     }
 
     internal void RunFrame() => RunPhase(frameBehaviours, LifecycleOverrides.Phase.Frame);
+
+    /// <summary>Steps every enabled animator on an active object; one that throws is logged and the rest still run.</summary>
+    internal void RunAnimators(float dt)
+    {
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a.enabled || !a.sceneObject.activeInHierarchy || a.sceneObject.isDestroyed) continue;
+            try
+            {
+                a.Step(dt);
+            }
+            catch (Exception e)
+            {
+                host.log.Exception(e, a.ToString());
+            }
+        }
+    }
 
     internal void RunAfterFrame() => RunPhase(afterFrameBehaviours, LifecycleOverrides.Phase.AfterFrame);
 
@@ -297,6 +318,7 @@ public sealed class Scene
         frameBehaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
         afterFrameBehaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
         physicsBehaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
+        animators.RemoveAll(static a => a.sceneObject.isDestroyed);
         foreach (var list in registry.Values) list.RemoveAll(static c => c.sceneObject.isDestroyed);
     }
 
@@ -309,6 +331,7 @@ public sealed class Scene
         frameBehaviours.Clear();
         afterFrameBehaviours.Clear();
         physicsBehaviours.Clear();
+        animators.Clear();
         pendingStart.Clear();
         pendingDestroy.Clear();
         physics.Dispose();

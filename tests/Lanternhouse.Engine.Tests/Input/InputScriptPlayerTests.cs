@@ -125,4 +125,40 @@ public class InputScriptPlayerTests
         Assert.Equal("out.png", player.TakeScreenshotRequest());
         Assert.Null(player.TakeScreenshotRequest());
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void A_drag_goes_down_at_its_start_moves_evenly_to_its_end_then_lifts(float seconds)
+    {
+        var player = Play($"drag 100 400 400 100 {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}\npress E");
+        var path = new List<System.Numerics.Vector2>();
+        int frames = 0;
+        while (true)
+        {
+            Frame(player);
+            frames++;
+            var p = Assert.Single(input.Pointers.ToArray());
+            if (p.up) break;
+            Assert.Equal(path.Count == 0, p.down);
+            Assert.False(input.GetKey(Key.E));
+            Assert.False(player.Finished);
+            path.Add(p.position);
+            Assert.True(frames < 100);
+        }
+
+        Assert.Equal(new System.Numerics.Vector2(100, 400), path[0]);
+        Assert.Equal(new System.Numerics.Vector2(400, 100), path[^1]);
+        Assert.Equal(seconds > 0f ? runner.FramesFor(seconds) + 1 : 2, path.Count);
+        for (int i = 1; i < path.Count - 1; i++)
+        {
+            var step = path[i] - path[i - 1];
+            Assert.Equal(300f * Dt / seconds, step.X, 2);
+            Assert.Equal(-step.X, step.Y, 2);
+        }
+        // The script goes on in the frame the finger lifts, as it does when a hold lets go.
+        Assert.True(input.GetKeyDown(Key.E));
+        Assert.True(player.Finished);
+    }
 }

@@ -26,6 +26,21 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("drag 100 600 100 300 0.5", 100f, 600f, 100f, 300f, 0.5f)]
+    [InlineData("drag 0 0 1280.5 720 0   # a flick", 0f, 0f, 1280.5f, 720f, 0f)]
+    public void A_drag_line_keeps_both_ends_and_its_seconds(string line, float x1, float y1, float x2, float y2, float seconds)
+    {
+        var c = Assert.Single(InputScript.Parse(line, "input.txt").Commands);
+
+        Assert.Equal(new InputCommand(InputCommandKind.Drag, 1, x: x1, y: y1, toX: x2, toY: y2, seconds: seconds), c);
+    }
+
+    [Theory]
+    [InlineData("drag 1 2 3 4", "'drag' takes two window pixels and seconds: drag X1 Y1 X2 Y2 S")]
+    [InlineData("drag 1 2 3 4 5 6", "'drag' takes two window pixels and seconds")]
+    [InlineData("drag 1 2 -3 4 1", "'-3' must not be negative")]
+    [InlineData("drag 1 2 3 4 later", "'later' is not a number")]
+    [InlineData("drag 1 2 3 4 -0.5", "'-0.5' must not be negative")]
     [InlineData("press Q1", "unknown key 'Q1'")]
     [InlineData("press 5", "unknown key '5'")]
     [InlineData("press None", "unknown key 'None'")]

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+
+namespace Lanternhouse.Game.Tests;
+
+/// <summary>The game played with fingers only: the on-screen controls walk, turn and press.</summary>
+public class TouchPlayTests
+{
+    // The player faces +Z across a floor toward a wall at z 4.5 with a push button on it at head height.
+    // A gameplay scene holds the cursor, and that is when the controls are in play.
+    private const string Scene = """
+        scene: TouchPlay
+        objects:
+          - name: Systems
+            components:
+              - DEBUG
+              - CursorSetting: { IsMenu: false }
+          - name: Floor
+            position: [0, -0.5, 0]
+            components:
+              - BoxCollider: { size: [40, 1, 40] }
+          - name: Wall
+            position: [0, 1.5, 4.6]
+            components:
+              - BoxCollider: { size: [6, 3, 0.2] }
+          - name: Button
+            position: [0, 1.6, 4.45]
+            components:
+              - BoxCollider: { size: [0.3, 0.3, 0.1] }
+              - InvokerButton:
+                  OnButtonPressed:
+                    - { target: Systems, call: DEBUG.print, arg: pressed }
+          - name: Player
+            tag: Player
+            layer: 2
+            position: [0, 1, 0]
+            components:
+              - CharacterBody: { height: 2, radius: 0.4 }
+              - PlayerController: { Camera: Player/Head }
+              - FlashLight: { Hand: Player/Hand }
+              - HeadBob
+            children:
+              - name: Head
+                position: [0, 0.6, 0]
+                components:
+                  - Camera: { fieldOfView: 60 }
+                  - RayCaster: { Distance: 3, IgnoreLayers: [2] }
+              - name: Hand
+                components: [ Animator ]
+        """;
+
+    private static HeadlessRunner Standing()
+    {
+        var run = GameRun.Start(Scene);
+        run.touch.enabled = true;
+        run.Seconds(0.5f);
+        return run;
+    }
+
+    private static Vector3 Position(HeadlessRunner run) => run.scene.Find("Player")!.transform.position;
+
+    private static void TapButton(HeadlessRunner run, Key key)
+    {
+        var c = run.touch.Button(key).center;
+        run.driver.Tap(c.X, c.Y);
+        run.Seconds(0.2f);
+    }
+
+    [Fact]
+    public void The_stick_walks_the_player_to_the_wall_and_a_tap_on_E_presses_the_button_there()
+    {
+        var run = Standing();
+        TapButton(run, Key.E);
+        Assert.Equal(0, run.CountLines("pressed")); // out of reach from the start
+
+        var stick = run.touch.stick;
+        run.driver.PointerAt(1, stick.center.X, stick.center.Y);
+        run.Frame();
+        run.driver.PointerAt(1, stick.center.X, stick.center.Y - stick.radius);
+        run.Seconds(1f);
+        Assert.True(Position(run).Z > 1.5f, $"z {Position(run).Z}");
+        run.Seconds(1.5f);
+        run.driver.PointerUp(1);
+        run.Seconds(0.3f);
+        var at = Position(run);
+        Assert.InRange(at.Z, 3.9f, 4.2f);
+        Assert.Equal(0f, at.X, 2);
+
+        TapButton(run, Key.E);
+        Assert.Equal(1, run.CountLines("pressed"));
+    }
+
+    [Theory]
+    [InlineData(450f, 90f)]
+    [InlineData(-225f, -45f)]
+    public void A_drag_on_the_look_pad_turns_the_player_by_its_pixels_at_the_look_speed(float dx, float degrees)
+    {
+        var run = Standing();
+        var start = new Vector2(760, 300);
+        run.driver.PointerAt(2, start.X, start.Y);
+        run.Frame();
+        for (int i = 1; i <= 10; i++)
+        {
+            run.driver.PointerAt(2, start.X + dx * i / 10f, start.Y);
+            run.Frame();
+        }
+        run.driver.PointerUp(2);
+        run.Frames(2);
+
+        // lookSpeed 2 degrees per axis unit, a tenth of a unit per pixel, one pixel per pixel at 720 high.
+        var forward = run.scene.Find("Player")!.transform.forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.Equal(degrees, yaw, 1);
+        Assert.Equal(0f, run.host.input.GetAxisRaw("Vertical"));
+    }
+}
