@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanternhouse.Desktop.Rendering;
 using Lanternhouse.Engine.Text;
 using Lanternhouse.Engine.UI;
 using EngineColor = Lanternhouse.Engine.Rendering.Color;
@@ -75,7 +74,7 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
     {
         int size = GlyphAtlas.SizeBucket(layout.options.fontSize);
         float k = layout.options.fontSize / size;
-        var tint = DisplayColor.From(color);
+        var tint = Tint(color);
         var glyphs = layout.glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
@@ -90,6 +89,14 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
             Raylib_cs.Raylib.DrawTexturePro(_atlas.Texture(slot.page), slot.source, dest, Vector2.Zero, 0f, tint);
         }
     }
+
+    /// <summary>
+    /// A label's colour is taken as it should look on screen, not as a linear scene colour: a designer picks
+    /// text colours by eye, and they must match the panels drawn behind them.
+    /// </summary>
+    public static Raylib_cs.Color Tint(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     public void Dispose()
     {

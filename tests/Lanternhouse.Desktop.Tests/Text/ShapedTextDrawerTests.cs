@@ -35,6 +35,12 @@ public class ShapedTextDrawerTests
         Assert.True(wrapped.Y > 2 * line.Y);
     }
 
+    [Fact]
+    public void Text_colours_are_drawn_as_given()
+    {
+        Assert.Equal(new Raylib_cs.Color(128, 64, 255, 191), ShapedTextDrawer.Tint(new Lanternhouse.Engine.Rendering.Color(128 / 255f, 64 / 255f, 1f, 0.75f)));
+    }
+
     [Theory]
     [InlineData(11.6f, 12)]
     [InlineData(12.4f, 12)]
