@@ -32,6 +32,7 @@ public static class Program
         Report("house, player walking", Measure(HouseWalk(contentRoot)));
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
+        PhysicsBench.Run(Console.Out);
         return 0;
     }
 
