@@ -27,6 +27,8 @@ internal sealed class RaylibInput
         foreach (var (key, button) in KeyMap.Mouse)
             if (Raylib.IsMouseButtonDown(button)) input.Hold(key);
 
+        SampleMouse(input);
+
         var delta = Raylib.GetMouseDelta();
         if (skipNextMouse) skipNextMouse = false;
         else if (mouseLooks && delta != Vector2.Zero) input.MoveMouse(delta);
@@ -38,5 +40,16 @@ internal sealed class RaylibInput
             else if (c is > 0 and < 0xD800 or > 0xDFFF and < 0x10000) typed.Append((char)c);
         }
         if (typed.Length > 0) input.Type(typed.ToString());
+    }
+
+    /// <summary>
+    /// The mouse's left button is pointer 0, so the UI can be clicked. Fingers are the touch points' business
+    /// (<see cref="TouchPoints"/>); while one is down the mouse only mirrors it, and is left out.
+    /// </summary>
+    private static void SampleMouse(InputState input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.SetMousePosition(mouse);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetTouchPointCount() == 0) input.HoldPointer(0, mouse);
     }
 }

@@ -1,6 +1,7 @@
 using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.UI;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Raylib_cs;
@@ -37,11 +38,14 @@ internal static class WindowLoop
 
         bool ok = true;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         AudioOutput? sound = null;
         try
         {
             renderer = new SceneRenderer();
             sound = AudioOutput.Open(host.log);
+            // The shaped text drawer replaces this fallback once it lands.
+            ui = new UiRenderer(new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
             var touchPoints = new TouchPoints(options.touch);
             var touchOverlay = new TouchOverlay(host.input.touch);
@@ -72,6 +76,7 @@ internal static class WindowLoop
                 var shot = player?.TakeScreenshotRequest();
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
+                ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
@@ -83,6 +88,7 @@ internal static class WindowLoop
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
                 renderer.Render(host.scene);
+                ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 ok = Screenshot.Save(options.screenshot, host.log);
                 Raylib.EndDrawing();
@@ -96,6 +102,7 @@ internal static class WindowLoop
         }
         finally
         {
+            ui?.Dispose();
             sound?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();

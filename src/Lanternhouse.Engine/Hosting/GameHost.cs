@@ -5,6 +5,7 @@ using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
 
 namespace Lanternhouse.Engine.Hosting;
 
@@ -27,6 +28,7 @@ public sealed class GameHost
         this.prefs = prefs ?? new PreferencesStore(null, this.log);
         this.platform = platform ?? new SystemPlatform(this.log);
         routines = new RoutineScheduler(this);
+        ui = new UiSystem(this);
         audio = new AudioSystem(new ClipLibrary(scenes.contentRoot), clock);
     }
 
@@ -46,6 +48,8 @@ public sealed class GameHost
     public IPlatformServices platform { get; }
 
     public RoutineScheduler routines { get; }
+
+    public UiSystem ui { get; }
 
     public SceneLibrary scenes { get; }
 
@@ -76,6 +80,7 @@ public sealed class GameHost
         currentHost = this;
         scene?.Unload();
         routines.Clear();
+        ui.Reset();
         scene = next;
         physicsAccumulator = 0f;
         next.Begin();
@@ -100,6 +105,8 @@ public sealed class GameHost
                 current.physics.Step(GameClock.FixedStep);
             }
             current.RunStarts();
+            // After the starts and before OnFrame: clicks reach started behaviours, and OnFrame sees this frame's UI values.
+            ui.Update();
             current.RunFrame();
         }
         routines.Resume();

@@ -4,7 +4,7 @@ using Lanternhouse.Engine.Scenes;
 namespace Lanternhouse.Engine.UI;
 
 /// <summary>A text label inside its object's UI rect. Farsi and mixed text is shaped and ordered when drawn.</summary>
-public sealed class Label : Component
+public sealed class Label : UiWidget
 {
     public string text = "";
 

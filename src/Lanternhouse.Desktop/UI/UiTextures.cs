@@ -1,0 +1,41 @@
+using Lanternhouse.Engine.Logging;
+using Raylib_cs;
+
+namespace Lanternhouse.Desktop.UI;
+
+/// <summary>
+/// Image textures from content/textures, loaded on first use and kept. A file that is missing or does not
+/// load is reported once and its image is drawn as plain colour from then on.
+/// </summary>
+internal sealed class UiTextures(string? contentRoot, DebugLog log) : IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> loaded = new();
+
+    public Texture2D? Get(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (loaded.TryGetValue(path, out var known)) return known;
+        Texture2D? texture = null;
+        var file = Path.Combine(contentRoot ?? "content", "textures", path);
+        if (!File.Exists(file)) log.Warning($"UI texture '{path}' is not in content/textures; the image shows its colour.");
+        else
+        {
+            var t = Raylib.LoadTexture(file);
+            if (Raylib.IsTextureValid(t))
+            {
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                texture = t;
+            }
+            else log.Warning($"UI texture '{path}' could not be loaded; the image shows its colour.");
+        }
+        loaded[path] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in loaded.Values)
+            if (t is { } texture) Raylib.UnloadTexture(texture);
+        loaded.Clear();
+    }
+}

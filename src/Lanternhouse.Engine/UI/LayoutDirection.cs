@@ -1,0 +1,7 @@
+namespace Lanternhouse.Engine.UI;
+
+public enum LayoutDirection
+{
+    Vertical,
+    Horizontal,
+}
