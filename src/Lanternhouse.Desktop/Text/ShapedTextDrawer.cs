@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternhouse.Desktop.Rendering;
 using Lanternhouse.Engine.Text;
 using Lanternhouse.Engine.UI;
 using EngineColor = Lanternhouse.Engine.Rendering.Color;
@@ -90,13 +91,8 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
         }
     }
 
-    /// <summary>
-    /// A label's colour is taken as it should look on screen, not as a linear scene colour: a designer picks
-    /// text colours by eye, and they must match the panels drawn behind them.
-    /// </summary>
-    public static Raylib_cs.Color Tint(EngineColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
-
-    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    /// <summary>Encoded for display like the UI's panels and images, so text matches what is drawn behind it.</summary>
+    public static Raylib_cs.Color Tint(EngineColor c) => DisplayColor.From(c);
 
     public void Dispose()
     {

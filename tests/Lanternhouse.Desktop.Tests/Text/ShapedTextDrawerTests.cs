@@ -35,10 +35,14 @@ public class ShapedTextDrawerTests
         Assert.True(wrapped.Y > 2 * line.Y);
     }
 
-    [Fact]
-    public void Text_colours_are_drawn_as_given()
+    [Theory]
+    [InlineData(0.5f, 0.25f, 0.75f, 0.5f)]
+    [InlineData(1f, 0f, 0.2f, 1f)]
+    public void Text_colours_are_encoded_like_the_panels_behind_them(float r, float g, float b, float a)
     {
-        Assert.Equal(new Raylib_cs.Color(128, 64, 255, 191), ShapedTextDrawer.Tint(new Lanternhouse.Engine.Rendering.Color(128 / 255f, 64 / 255f, 1f, 0.75f)));
+        var colour = new Lanternhouse.Engine.Rendering.Color(r, g, b, a);
+
+        Assert.Equal(Lanternhouse.Desktop.Rendering.DisplayColor.From(colour), ShapedTextDrawer.Tint(colour));
     }
 
     [Theory]
