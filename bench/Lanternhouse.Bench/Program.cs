@@ -18,6 +18,7 @@ public static class Program
 {
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 3000;
+    private const int IdleFrames = 600;
 
     public static int Main()
     {
@@ -31,6 +32,7 @@ public static class Program
         Report("house, player walking", Measure(HouseWalk(contentRoot)));
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
+        PhysicsBench.Run(Console.Out);
         return 0;
     }
 
@@ -105,7 +107,9 @@ public static class Program
 
     private sealed record Scenario(HeadlessRunner runner, Action beforeFrame);
 
-    private sealed record Figures(double medianMs, double p99Ms, double bytesPerFrame);
+    /// <param name="bytesPerFrame">Over the scripted frames, presses included: each accepted press starts a routine.</param>
+    /// <param name="idleBytesPerFrame">Over frames with no new input: the steady state.</param>
+    private sealed record Figures(double medianMs, double p99Ms, double bytesPerFrame, double idleBytesPerFrame);
 
     private static Figures Measure(Scenario s)
     {
@@ -127,9 +131,12 @@ public static class Program
         Array.Sort(times);
         if (s.runner.host.log.errorCount > 0)
             Console.Error.WriteLine($"  (the run logged {s.runner.host.log.errorCount} errors)");
-        return new Figures(times[times.Length / 2], times[(int)(times.Length * 0.99)], (double)allocated / MeasuredFrames);
+        long idleBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < IdleFrames; i++) s.runner.Frame();
+        long idle = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
+        return new Figures(times[times.Length / 2], times[(int)(times.Length * 0.99)], (double)allocated / MeasuredFrames, (double)idle / IdleFrames);
     }
 
     private static void Report(string name, Figures f) =>
-        Console.WriteLine($"{name,-24} median {f.medianMs:F4} ms   p99 {f.p99Ms:F4} ms   allocated {f.bytesPerFrame:F1} B/frame   (targets: 0.2 ms, 0 B)");
+        Console.WriteLine($"{name,-24} median {f.medianMs:F4} ms   p99 {f.p99Ms:F4} ms   allocated {f.bytesPerFrame:F1} B/frame ({f.idleBytesPerFrame:F1} idle)   (targets: 0.2 ms, 0 B)");
 }

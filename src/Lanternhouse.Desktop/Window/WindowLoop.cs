@@ -1,6 +1,7 @@
 using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.Text;
 using Lanternhouse.Desktop.UI;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
@@ -39,13 +40,14 @@ internal static class WindowLoop
         bool ok = true;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        ShapedTextDrawer? text = null;
         AudioOutput? sound = null;
         try
         {
             renderer = new SceneRenderer();
             sound = AudioOutput.Open(host.log);
-            // The shaped text drawer replaces this fallback once it lands.
-            ui = new UiRenderer(new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
+            text = OpenTextDrawer(host);
+            ui = new UiRenderer(text ?? (ITextDrawer)new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
             var touchPoints = new TouchPoints(options.touch);
             var touchOverlay = new TouchOverlay(host.input.touch);
@@ -103,11 +105,26 @@ internal static class WindowLoop
         finally
         {
             ui?.Dispose();
+            text?.Dispose();
             sound?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
         return ok;
+    }
+
+    /// <summary>Farsi needs the shaped drawer; without its font the UI still shows, unshaped, rather than not at all.</summary>
+    private static ShapedTextDrawer? OpenTextDrawer(GameHost host)
+    {
+        try
+        {
+            return ShapedTextDrawer.LoadDefault();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or DllNotFoundException or TypeInitializationException)
+        {
+            host.log.Warning($"Text falls back to the built-in font, without Farsi: {e.Message}");
+            return null;
+        }
     }
 
     // raylib carries on after GLFW fails to find a display and then crashes, so look before asking it.
