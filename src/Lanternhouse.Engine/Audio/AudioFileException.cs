@@ -12,4 +12,17 @@ public sealed class AudioFileException : Exception
     public string file { get; }
 
     public string problem { get; }
+
+    /// <summary>A sound file's bytes; a file that cannot be read is an error naming it.</summary>
+    public static byte[] ReadAll(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AudioFileException(path, $"cannot read the file: {e.Message}");
+        }
+    }
 }

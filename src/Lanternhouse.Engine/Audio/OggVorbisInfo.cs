@@ -10,16 +10,7 @@ public static class OggVorbisInfo
 {
     public static (int sampleRate, int channels, double length) Read(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AudioFileException(path, $"cannot read the file: {e.Message}");
-        }
-        return Read(bytes, path);
+        return Read(AudioFileException.ReadAll(path), path);
     }
 
     public static (int sampleRate, int channels, double length) Read(ReadOnlySpan<byte> bytes, string name)

@@ -10,16 +10,7 @@ public static class WavReader
 {
     public static WavData Read(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AudioFileException(path, $"cannot read the file: {e.Message}");
-        }
-        return Read(bytes, path);
+        return Read(AudioFileException.ReadAll(path), path);
     }
 
     /// <param name="name">Names the file in errors.</param>
