@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Text;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.UI;
 
@@ -7,5 +8,6 @@ namespace Lanternhouse.Desktop.Text;
 public interface ITextDrawer
 {
     /// <param name="verticalAlignment">0 top, 0.5 middle, 1 bottom.</param>
-    void Draw(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap);
+    void Draw(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
+        ParagraphDirection direction = ParagraphDirection.Auto);
 }

@@ -36,10 +36,11 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
 
     public TextLayoutCache layouts => _layouts;
 
-    public void Draw(string text, Rect rect, float fontSizePixels, EngineColor color, TextAlignment alignment, float verticalAlignment, bool wrap)
+    public void Draw(string text, Rect rect, float fontSizePixels, EngineColor color, TextAlignment alignment, float verticalAlignment, bool wrap,
+        ParagraphDirection direction = ParagraphDirection.Auto)
     {
         if (string.IsNullOrEmpty(text) || fontSizePixels <= 0) return;
-        var layout = _layouts.Get(text, new TextLayoutOptions(fontSizePixels, rect.width, alignment, wrap));
+        var layout = _layouts.Get(text, new TextLayoutOptions(fontSizePixels, rect.width, alignment, wrap, direction));
         DrawLayout(layout, new Vector2(rect.x, rect.y + layout.Top(rect.height, verticalAlignment)), color);
     }
 

@@ -19,7 +19,8 @@ internal sealed unsafe class FallbackTextDrawer : ITextDrawer
     private readonly Dictionary<string, byte[]> encoded = new();
     private byte[] line = new byte[256];
 
-    public void Draw(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap)
+    public void Draw(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
+        Engine.Text.ParagraphDirection direction = Engine.Text.ParagraphDirection.Auto)
     {
         if (text.Length == 0 || fontSizePixels <= 0f) return;
         var bytes = Encoded(text);

@@ -51,7 +51,7 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
                         break;
                     case Label label:
                         var shown = caretOn && ui.focused!.shownLabel == label ? ui.focused.textWithCaret : label.text;
-                        text.Draw(shown, node.rect, label.fontSize * node.scale, label.color, label.alignment, label.verticalAlignment, label.wrap);
+                        text.Draw(shown, node.rect, label.fontSize * node.scale, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
                         break;
                 }
             }

@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Text;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 
@@ -20,4 +21,10 @@ public sealed class Label : UiWidget
 
     /// <summary>Wrap long lines at the rect's width.</summary>
     public bool wrap = true;
+
+    /// <summary>
+    /// The paragraph's direction. Auto takes it from the first letter, which is wrong for a Farsi line
+    /// that starts with a Latin key name ("E: ..."); such labels say RightToLeft.
+    /// </summary>
+    public ParagraphDirection direction = ParagraphDirection.Auto;
 }
