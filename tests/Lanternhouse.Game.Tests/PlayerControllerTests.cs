@@ -11,42 +11,13 @@ namespace Lanternhouse.Game.Tests;
 public class PlayerControllerTests
 {
     // A floor to stand on, the player facing +Z, and optionally a low slab to crouch under at z 3..5.
-    private static string Scene(string extra = "", string playerFields = "") => $$"""
-        scene: Walk
-        objects:
-          - name: Floor
-            position: [0, -0.5, 0]
-            components:
-              - BoxCollider: { size: [40, 1, 40] }
-          - name: Player
-            tag: Player
-            layer: 2
-            position: [0, 1, 0]
-            components:
-              - CharacterBody: { height: 2, radius: 0.4 }
-              - PlayerController: { Camera: Player/Head {{playerFields}} }
-              - FlashLight: { Hand: Player/Hand }
-              - HeadBob
-            children:
-              - name: Head
-                position: [0, 0.6, 0]
-                components:
-                  - Camera: { fieldOfView: 60 }
-              - name: Hand
-                components: [ Animator ]
-          {{extra.TrimStart()}}
-        """;
+    private static string Scene(string extra = "") => SceneYaml.Scene("Walk", SceneYaml.Floor, SceneYaml.Player(), extra);
 
-    private const string LowSlab = """
-          - name: Slab
-            position: [0, 1.25, 4]
-            components:
-              - BoxCollider: { size: [6, 0.1, 2] }
-        """;
+    private const string LowSlab = "- { name: Slab, position: [0, 1.25, 4], components: [ BoxCollider: { size: [6, 0.1, 2] } ] }";
 
-    private static (HeadlessRunner run, PlayerController player) Standing(string extra = "", string fields = "")
+    private static (HeadlessRunner run, PlayerController player) Standing(string extra = "")
     {
-        var run = GameRun.Start(Scene(extra, fields));
+        var run = GameRun.Start(Scene(extra));
         run.Seconds(0.5f); // settle on the floor
         return (run, run.Find<PlayerController>("Player"));
     }

@@ -9,46 +9,18 @@ public class TouchPlayTests
 {
     // The player faces +Z across a floor toward a wall at z 4.5 with a push button on it at head height.
     // A gameplay scene holds the cursor, and that is when the controls are in play.
-    private const string Scene = """
-        scene: TouchPlay
-        objects:
-          - name: Systems
-            components:
-              - DEBUG
-              - CursorSetting: { IsMenu: false }
-          - name: Floor
-            position: [0, -0.5, 0]
-            components:
-              - BoxCollider: { size: [40, 1, 40] }
-          - name: Wall
-            position: [0, 1.5, 4.6]
-            components:
-              - BoxCollider: { size: [6, 3, 0.2] }
-          - name: Button
-            position: [0, 1.6, 4.45]
-            components:
-              - BoxCollider: { size: [0.3, 0.3, 0.1] }
-              - InvokerButton:
-                  OnButtonPressed:
-                    - { target: Systems, call: DEBUG.print, arg: pressed }
-          - name: Player
-            tag: Player
-            layer: 2
-            position: [0, 1, 0]
-            components:
-              - CharacterBody: { height: 2, radius: 0.4 }
-              - PlayerController: { Camera: Player/Head }
-              - FlashLight: { Hand: Player/Hand }
-              - HeadBob
-            children:
-              - name: Head
-                position: [0, 0.6, 0]
-                components:
-                  - Camera: { fieldOfView: 60 }
-                  - RayCaster: { Distance: 3, IgnoreLayers: [2] }
-              - name: Hand
-                components: [ Animator ]
-        """;
+    private static readonly string Scene = SceneYaml.Scene("TouchPlay",
+        "- { name: Systems, components: [ DEBUG, CursorSetting: { IsMenu: false } ] }",
+        SceneYaml.Floor,
+        "- { name: Wall, position: [0, 1.5, 4.6], components: [ BoxCollider: { size: [6, 3, 0.2] } ] }",
+        """
+        - name: Button
+          position: [0, 1.6, 4.45]
+          components:
+            - BoxCollider: { size: [0.3, 0.3, 0.1] }
+            - InvokerButton: { OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: pressed } ] }
+        """,
+        SceneYaml.Player("- RayCaster: { Distance: 3, IgnoreLayers: [2] }"));
 
     private static HeadlessRunner Standing()
     {

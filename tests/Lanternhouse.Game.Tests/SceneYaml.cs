@@ -1,0 +1,44 @@
+namespace Lanternhouse.Game.Tests;
+
+/// <summary>Pieces of scene files that several tests stand on, and the glue to put them together.</summary>
+public static class SceneYaml
+{
+    /// <summary>A floor slab whose top is at y 0.</summary>
+    public const string Floor = "- { name: Floor, position: [0, -0.5, 0], components: [ BoxCollider: { size: [40, 1, 40] } ] }";
+
+    /// <summary>
+    /// The first-person player standing at the origin and facing +Z: a 2 m capsule on the ignore-ray layer,
+    /// the camera at eye height under "Player/Head", the flashlight's hand under "Player/Hand".
+    /// </summary>
+    public static string Player(string headComponents = "") => $$"""
+        - name: Player
+          tag: Player
+          layer: 2
+          position: [0, 1, 0]
+          components:
+            - CharacterBody: { height: 2, radius: 0.4 }
+            - PlayerController: { Camera: Player/Head }
+            - FlashLight: { Hand: Player/Hand }
+            - HeadBob
+          children:
+            - name: Head
+              position: [0, 0.6, 0]
+              components:
+                - Camera: { fieldOfView: 60 }
+                {{headComponents}}
+            - name: Hand
+              components: [ Animator ]
+        """;
+
+    /// <summary>A scene file of the given object entries, each written at the indentation of a top-level list item.</summary>
+    public static string Scene(string name, params string[] objects) =>
+        $"scene: {name}\nobjects:\n" + string.Concat(objects.Select(Indent));
+
+    private static string Indent(string block)
+    {
+        var lines = block.Replace("\r", "").Trim('\n').Split('\n').Where(l => l.Trim().Length > 0).ToArray();
+        if (lines.Length == 0) return "";
+        int common = lines.Min(l => l.Length - l.TrimStart().Length);
+        return string.Concat(lines.Select(l => "  " + l[common..] + "\n"));
+    }
+}
