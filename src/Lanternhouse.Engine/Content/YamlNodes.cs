@@ -32,9 +32,40 @@ internal static class YamlNodes
         if (stream.Documents.Count > 1)
             throw new ContentException(file.displayName, Line(stream.Documents[1].RootNode), "", "a scene file holds one YAML document; remove the '---' separator");
         var root = stream.Documents[0].RootNode;
+        RefuseAliases(root, file);
         if (root is YamlMappingNode map) return map;
         if (IsNull(root)) return null;
         throw new ContentException(file.displayName, Line(root), "", $"the file should be a map of 'scene:', 'objects:' ...; found {Kind(root)}");
+    }
+
+    /// <summary>
+    /// Scene files name things by path, not by YAML anchor. An alias makes one node appear in several places
+    /// (or inside itself, which would recurse without end), so any node met twice is refused.
+    /// </summary>
+    private static void RefuseAliases(YamlNode root, SourceFile file)
+    {
+        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
+        var pending = new Stack<YamlNode>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            if (node.NodeType == YamlNodeType.Alias || !seen.Add(node))
+                throw new ContentException(file.displayName, Line(node), "", "anchors and aliases (& and *) are not supported in scene files; write the value out");
+            switch (node)
+            {
+                case YamlMappingNode map:
+                    foreach (var (key, value) in map.Children)
+                    {
+                        pending.Push(key);
+                        pending.Push(value);
+                    }
+                    break;
+                case YamlSequenceNode list:
+                    foreach (var item in list.Children) pending.Push(item);
+                    break;
+            }
+        }
     }
 
     public static int Line(YamlNode node) => (int)node.Start.Line;

@@ -148,5 +148,10 @@ public sealed class GameHost
         {
             log.Error(e.Message);
         }
+        catch (Exception e)
+        {
+            // A behaviour of the new scene threw while it was being started; the frame loop must go on.
+            log.Exception(e, $"loading scene '{name}'");
+        }
     }
 }

@@ -16,9 +16,6 @@ public sealed class CharacterBody : Component
 
     public Vector3 center;
 
-    /// <summary>Ledges up to this height are climbed while walking.</summary>
-    public float stepOffset = 0.3f;
-
     /// <summary>Slopes steeper than this, in degrees, count as walls.</summary>
     public float slopeLimit = 45f;
 

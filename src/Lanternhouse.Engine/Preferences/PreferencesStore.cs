@@ -55,8 +55,14 @@ public sealed class PreferencesStore
         Save();
     }
 
+    /// <summary>NaN and infinities cannot be stored in the file; such a write is refused with a warning and the old value stays.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Preference '{key}' not stored: {value} is not a finite number.");
+            return;
+        }
         floats[key] = value;
         Save();
     }
@@ -84,15 +90,17 @@ public sealed class PreferencesStore
             foreach (var (k, v) in readFloats) floats[k] = v;
             foreach (var (k, v) in readStrings) strings[k] = v;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever is wrong with the file (bad JSON, wrong types, duplicate keys, no permission to read),
+            // it is set aside and the game goes on with defaults.
             var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
             try
             {
                 File.Move(file, aside, overwrite: true);
                 log.Warning($"Preferences file '{file}' could not be read ({e.Message}); moved it to '{aside}' and using defaults.");
             }
-            catch (IOException moveError)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
                 log.Warning($"Preferences file '{file}' could not be read ({e.Message}) nor moved aside ({moveError.Message}); using defaults.");
             }
@@ -121,7 +129,12 @@ public sealed class PreferencesStore
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+                // On disk before the rename, so a power cut never leaves an empty preferences file behind.
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,6 +30,10 @@ public sealed class RoutineScheduler
 
     private readonly GameHost host;
     private readonly List<Entry> entries = new();
+
+    // Routines whose step is running right now, innermost last (a step may start another routine). A stop
+    // that names one of them marks it here, since its entry is only written once the step has yielded.
+    private readonly List<(int id, Behaviour owner, bool stopped)> running = new();
     private int nextId = 1;
     private bool anyDead;
 
@@ -59,6 +63,9 @@ public sealed class RoutineScheduler
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
         for (int i = 0; i < span.Length; i++)
             if (span[i].id == handle.id) { span[i].dead = true; anyDead = true; }
+        var steps = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(running);
+        for (int i = 0; i < steps.Length; i++)
+            if (steps[i].id == handle.id) steps[i].stopped = true;
     }
 
     public void StopAllOf(Behaviour owner)
@@ -66,6 +73,9 @@ public sealed class RoutineScheduler
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
         for (int i = 0; i < span.Length; i++)
             if (span[i].owner == owner) { span[i].dead = true; anyDead = true; }
+        var steps = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(running);
+        for (int i = 0; i < steps.Length; i++)
+            if (steps[i].owner == owner) steps[i].stopped = true;
     }
 
     public void InvokeLater(Behaviour owner, string methodName, float seconds)
@@ -116,6 +126,7 @@ public sealed class RoutineScheduler
     private void Advance(Behaviour owner, IEnumerator<Wait> routine, int id)
     {
         bool more;
+        running.Add((id, owner, false));
         try
         {
             more = routine.MoveNext();
@@ -125,7 +136,10 @@ public sealed class RoutineScheduler
             host.log.Exception(e, $"routine of {owner}");
             more = false;
         }
-        if (!more) return;
+        // A step that stopped its own routine, or deactivated its own object, ends it here.
+        bool stopped = running[^1].stopped;
+        running.RemoveAt(running.Count - 1);
+        if (!more || stopped) return;
         entries.Add(new Entry
         {
             id = id,

@@ -133,8 +133,7 @@ public sealed class Scene
         isLive = true;
         var activated = new List<SceneObject>();
         foreach (var root in roots.ToArray()) CollectActivation(root, activated);
-        foreach (var obj in activated)
-            foreach (var c in obj.Components) c.OnActivated();
+        foreach (var obj in activated) ActivateComponents(obj);
         CreateBehaviours(activated);
     }
 
@@ -150,8 +149,7 @@ public sealed class Scene
         var activated = new List<SceneObject>();
         UpdateActive(obj, activated);
         if (activated.Count == 0) return;
-        foreach (var a in activated)
-            foreach (var c in a.Components) c.OnActivated();
+        foreach (var a in activated) ActivateComponents(a);
         CreateBehaviours(activated);
     }
 
@@ -185,10 +183,18 @@ public sealed class Scene
         foreach (var child in obj.transform.Children) UpdateActive(child.sceneObject, activated);
     }
 
+    // Components are walked by index wherever lifecycle code runs: a behaviour may add components to its
+    // own object from OnCreate, and a foreach would throw on the changed list.
+    private static void ActivateComponents(SceneObject obj)
+    {
+        for (int i = 0; i < obj.Components.Count; i++) obj.Components[i].OnActivated();
+    }
+
     private void Deactivated(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             c.OnDeactivated();
             if (c is Behaviour b) host.routines.StopAllOf(b);
         }
@@ -199,8 +205,8 @@ public sealed class Scene
         foreach (var obj in objects)
         {
             if (!obj.activeInHierarchy) continue;
-            foreach (var c in obj.Components)
-                if (c is Behaviour b) CreateBehaviour(b);
+            for (int i = 0; i < obj.Components.Count; i++)
+                if (obj.Components[i] is Behaviour b) CreateBehaviour(b);
         }
     }
 
@@ -341,8 +347,9 @@ public sealed class Scene
     {
         if (obj.isDestroyed) return;
         foreach (var child in obj.transform.Children.ToArray()) DestroyNow(child.sceneObject);
-        foreach (var c in obj.Components)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             if (obj.activeInHierarchy) c.OnDeactivated();
             if (c is Behaviour b) host.routines.StopAllOf(b);
             c.OnDestroyed();

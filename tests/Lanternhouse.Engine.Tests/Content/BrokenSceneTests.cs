@@ -23,6 +23,9 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    tag: x\n    tag: y", 4, "", "Duplicate key" },
         { "scene: S\nobject:\n  - name: A", 2, "", "unknown key 'object' at the top of the file (did you mean 'objects'?)" },
         { "objects:\n  name: A", 2, "", "objects should be a list" },
+        { "objects: &a [ *a ]", 1, "", "aliases" },
+        { "objects:\n  - &o\n    name: A\n    children: [ *o ]", 2, "", "aliases" },
+        { "objects:\n  - &o { name: A }\n  - *o", 2, "", "aliases" },
 
         // Objects.
         { "objects:\n  - name: A\n    children:\n      - tag: Nameless", 4, "A", "an object needs a 'name:' (under 'A')" },

@@ -125,6 +125,30 @@ public class FrameOrderTests
         Assert.Equal("h", scene.FindOne<Recorder>()!.label);
     }
 
+    [Fact]
+    public void A_behaviour_may_add_components_to_its_own_object_while_it_is_created()
+    {
+        var (runner, scene) = Worlds.Empty();
+        var obj = scene.CreateObject("a");
+        obj.AddComponent<AddsInCreate>();
+        obj.AddComponent<AddsInCreate>();
+        runner.host.UseScene(scene);
+        runner.Frame();
+        var added = scene.FindAll<Recorder>();
+        Assert.Equal(2, added.Count);
+        Assert.All(added, r => Assert.Contains("added.start", r.journal));
+        Assert.Equal(0, runner.host.log.errorCount);
+    }
+
+    private sealed class AddsInCreate : Lanternhouse.Engine.Scenes.Behaviour
+    {
+        protected internal override void OnCreate()
+        {
+            var r = sceneObject.AddComponent<Recorder>();
+            r.label = "added";
+        }
+    }
+
     private sealed class Thrower : Lanternhouse.Engine.Scenes.Behaviour
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");

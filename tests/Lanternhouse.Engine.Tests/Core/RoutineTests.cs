@@ -78,6 +78,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_deactivates_its_own_object_or_stops_itself_ends_there()
+    {
+        var (runner, r, journal) = Started();
+        r.StartRoutine(HideThenWait(r, journal));
+        r.sceneObject.SetActive(true);
+        RoutineHandle self = default;
+        self = r.StartRoutine(StopSelf(r, journal, () => self));
+        runner.Seconds(0.5f);
+        Assert.DoesNotContain("hidden.resumed", journal);
+        Assert.DoesNotContain("stopped.resumed", journal);
+        Assert.Equal(0, runner.host.routines.pendingCount);
+
+        static IEnumerator<Wait> HideThenWait(Recorder r, List<string> journal)
+        {
+            r.sceneObject.SetActive(false);
+            yield return Wait.Seconds(0.1f);
+            journal.Add("hidden.resumed");
+        }
+
+        static IEnumerator<Wait> StopSelf(Recorder r, List<string> journal, Func<RoutineHandle> handle)
+        {
+            yield return Wait.Seconds(0.05f);
+            r.StopRoutine(handle());
+            yield return Wait.Seconds(0.05f);
+            journal.Add("stopped.resumed");
+        }
+    }
+
+    [Fact]
     public void Delayed_call_by_name_runs_after_its_time_and_unknown_names_fail()
     {
         var (runner, r, journal) = Started();

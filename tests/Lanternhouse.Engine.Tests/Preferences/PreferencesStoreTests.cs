@@ -47,6 +47,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"ints\": {\"wt\": \"three\"}}")]
     [InlineData("{\"ints\": 5}")]
     [InlineData("")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
     public void A_corrupt_file_is_set_aside_with_a_warning_and_defaults_are_used(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
@@ -64,6 +65,23 @@ public sealed class PreferencesStoreTests : IDisposable
 
         store.SetInt("wt", 1);
         Assert.Equal(1, new PreferencesStore(PrefsFile, new DebugLog()).GetInt("wt"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_float_the_file_cannot_hold_is_refused_and_later_writes_still_reach_disk(float value)
+    {
+        var log = new DebugLog();
+        var store = new PreferencesStore(PrefsFile, log);
+        store.SetFloat("Volume", 0.5f);
+        store.SetFloat("Volume", value);
+        store.SetInt("wt", 3);
+
+        Assert.Equal(1, log.warningCount);
+        var reopened = new PreferencesStore(PrefsFile, new DebugLog());
+        Assert.Equal(0.5f, reopened.GetFloat("Volume"));
+        Assert.Equal(3, reopened.GetInt("wt"));
     }
 
     [Fact]
