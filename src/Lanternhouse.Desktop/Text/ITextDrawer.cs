@@ -10,4 +10,11 @@ public interface ITextDrawer
     /// <param name="verticalAlignment">0 top, 0.5 middle, 1 bottom.</param>
     void Draw(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
         ParagraphDirection direction = ParagraphDirection.Auto);
+
+    /// <summary>
+    /// A caret after the last character of <paramref name="text"/> laid out exactly as <see cref="Draw"/> lays
+    /// it out, so the text itself never moves when the caret blinks.
+    /// </summary>
+    void DrawCaret(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
+        ParagraphDirection direction = ParagraphDirection.Auto);
 }

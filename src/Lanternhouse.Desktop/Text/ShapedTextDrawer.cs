@@ -44,6 +44,36 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
         DrawLayout(layout, new Vector2(rect.x, rect.y + layout.Top(rect.height, verticalAlignment)), color);
     }
 
+    public void DrawCaret(string text, Rect rect, float fontSizePixels, EngineColor color, TextAlignment alignment, float verticalAlignment, bool wrap,
+        ParagraphDirection direction = ParagraphDirection.Auto)
+    {
+        if (fontSizePixels <= 0) return;
+        float width = MathF.Max(1f, fontSizePixels / 16f);
+        float x, top;
+        if (string.IsNullOrEmpty(text))
+        {
+            // Nothing to lay out: the caret stands where the first character will.
+            bool rightToLeft = direction == ParagraphDirection.RightToLeft;
+            x = alignment switch
+            {
+                TextAlignment.Center => rect.x + rect.width / 2f,
+                TextAlignment.Right => rect.xMax - width,
+                TextAlignment.End => rightToLeft ? rect.x : rect.xMax - width,
+                TextAlignment.Start => rightToLeft ? rect.xMax - width : rect.x,
+                _ => rect.x,
+            };
+            top = rect.y + (rect.height - fontSizePixels) * Math.Clamp(verticalAlignment, 0f, 1f);
+        }
+        else
+        {
+            var layout = _layouts.Get(text, new TextLayoutOptions(fontSizePixels, rect.width, alignment, wrap, direction));
+            var (caretX, baseline) = layout.Caret(text.Length);
+            x = rect.x + caretX;
+            top = rect.y + layout.Top(rect.height, verticalAlignment) + baseline - layout.ascent;
+        }
+        Raylib_cs.Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(x, top, width, fontSizePixels), Tint(color));
+    }
+
     /// <summary>One line (or a few, at line feeds) with its top-left at <paramref name="topLeft"/>, for overlays and debug text.</summary>
     public void DrawLine(string text, Vector2 topLeft, float fontSizePixels, EngineColor color)
     {

@@ -20,9 +20,21 @@ internal sealed unsafe class FallbackTextDrawer : ITextDrawer
     private byte[] line = new byte[256];
 
     public void Draw(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
+        Engine.Text.ParagraphDirection direction = Engine.Text.ParagraphDirection.Auto) =>
+        Lay(text, rect, fontSizePixels, color, alignment, verticalAlignment, wrap, draw: true);
+
+    public void DrawCaret(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
         Engine.Text.ParagraphDirection direction = Engine.Text.ParagraphDirection.Auto)
     {
-        if (text.Length == 0 || fontSizePixels <= 0f) return;
+        if (fontSizePixels <= 0f) return;
+        var end = Lay(text, rect, fontSizePixels, color, alignment, verticalAlignment, wrap, draw: false);
+        Raylib.DrawRectangleRec(new Rectangle(end.X, end.Y, MathF.Max(1f, fontSizePixels / 16f), fontSizePixels), DisplayColor.From(color));
+    }
+
+    /// <summary>Lays the text out line by line (drawing it when asked) and returns where its last line ends.</summary>
+    private Vector2 Lay(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap, bool draw)
+    {
+        if (fontSizePixels <= 0f) return rect.position;
         var bytes = Encoded(text);
         var font = Raylib.GetFontDefault();
         // raylib's own DrawText spaces its default font by a tenth of the size.
@@ -37,23 +49,29 @@ internal sealed unsafe class FallbackTextDrawer : ITextDrawer
         }
 
         var tint = DisplayColor.From(color);
-        float y = rect.y + (rect.height - lines * lineHeight) * Math.Clamp(verticalAlignment, 0f, 1f) + (lineHeight - fontSizePixels) / 2f;
+        float y = rect.y + (rect.height - Math.Max(1, lines) * lineHeight) * Math.Clamp(verticalAlignment, 0f, 1f) + (lineHeight - fontSizePixels) / 2f;
+        var lastEnd = new Vector2(AlignedX(rect, 0f, alignment), y);
         for (int start = 0; start < bytes.Length;)
         {
             int next = NextLine(bytes, start, font, fontSizePixels, spacing, wrap ? rect.width : float.MaxValue, out int end);
             float width = Measure(bytes, start, end, font, fontSizePixels, spacing);
-            float x = alignment switch
-            {
-                TextAlignment.Center => rect.x + (rect.width - width) / 2f,
-                TextAlignment.End or TextAlignment.Right => rect.xMax - width,
-                _ => rect.x,
-            };
-            fixed (byte* p = Terminated(bytes, start, end))
-                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), fontSizePixels, spacing, tint);
+            float x = AlignedX(rect, width, alignment);
+            if (draw)
+                fixed (byte* p = Terminated(bytes, start, end))
+                    Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), fontSizePixels, spacing, tint);
+            lastEnd = new Vector2(x + width, y);
             y += lineHeight;
             start = next;
         }
+        return lastEnd;
     }
+
+    private static float AlignedX(Rect rect, float width, TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.Center => rect.x + (rect.width - width) / 2f,
+        TextAlignment.End or TextAlignment.Right => rect.xMax - width,
+        _ => rect.x,
+    };
 
     /// <summary>Where the line from <paramref name="start"/> ends (<paramref name="end"/>) and the next begins.</summary>
     private int NextLine(byte[] bytes, int start, Font font, float size, float spacing, float maxWidth, out int end)

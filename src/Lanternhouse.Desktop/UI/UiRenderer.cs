@@ -50,8 +50,10 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
                         DrawBox(dropdown, node.rect, node.scale);
                         break;
                     case Label label:
-                        var shown = caretOn && ui.focused!.shownLabel == label ? ui.focused.textWithCaret : label.text;
-                        text.Draw(shown, node.rect, label.fontSize * node.scale, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
+                        float size = label.fontSize * node.scale;
+                        text.Draw(label.text, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
+                        if (caretOn && ui.focused!.shownLabel == label)
+                            text.DrawCaret(label.text, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
                         break;
                 }
             }

@@ -36,6 +36,10 @@ internal static class WindowLoop
         }
         // Escape belongs to the game's pause menu, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // A fixed step (given, or a script's) is game time per frame, so frames must come at that rate in real
+        // time too: otherwise a fast display replays too quickly and sounds are cut off at their game-time end.
+        float? fixedStep = options.fixedDt ?? (script != null ? HeadlessLoop.DefaultStep : null);
+        if (fixedStep is float step) Raylib.SetTargetFPS(Math.Max(1, (int)MathF.Round(1f / step)));
 
         bool ok = true;
         SceneRenderer? renderer = null;
@@ -60,7 +64,7 @@ internal static class WindowLoop
             while (!Raylib.WindowShouldClose() && !length.IsOver(host, player))
             {
                 // A scripted run replays at the fixed step, so it plays out as it does headless whatever the frame rate.
-                float dt = options.fixedDt ?? (player != null ? HeadlessLoop.DefaultStep : Step(Raylib.GetFrameTime()));
+                float dt = fixedStep ?? Step(Raylib.GetFrameTime());
                 player?.Update(host.clock.time);
                 host.input.BeginSample();
                 touchPoints.Sample(host.input);

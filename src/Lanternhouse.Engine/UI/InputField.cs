@@ -48,18 +48,6 @@ public sealed class InputField : Selectable
     /// <summary>Has the keyboard: typed text goes here.</summary>
     public bool isFocused => isLive && scene.host.ui.focused == this;
 
-    /// <summary>What the text label shows with the caret at the end; rebuilt only when the text changes.</summary>
-    public string textWithCaret
-    {
-        get
-        {
-            if (!ReferenceEquals(caretSource, textValue)) { caretSource = textValue; caretText = textValue + "|"; }
-            return caretText;
-        }
-    }
-
-    private string caretSource = "";
-    private string caretText = "|";
 
     /// <summary>The label the text is drawn on.</summary>
     public Label? shownLabel => textLabel ?? sceneObject.GetComponent<Label>();

@@ -253,6 +253,9 @@ public sealed class UiSystem
             }
             return;
         }
+        // Two fingers on one button make one click, when the last of them lifts.
+        for (int k = 0; k < pressCount; k++)
+            if (presses[k].target == press.target && presses[k].item == NoItem) return;
         var target = Hit(p.position, out _);
         if (target != press.target || !target.interactable) return;
         switch (target)

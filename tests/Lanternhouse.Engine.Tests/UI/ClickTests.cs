@@ -41,6 +41,22 @@ public class ClickTests
     }
 
     [Fact]
+    public void Two_fingers_on_one_button_make_one_click_when_the_last_lifts()
+    {
+        var runner = UiFixture.Run(OneButton);
+        runner.driver.PointerAt(1, 640, 360);
+        runner.Frame();
+        runner.driver.PointerAt(2, 660, 360);
+        runner.Frame();
+        runner.driver.PointerUp(1);
+        runner.Frame();
+        Assert.Empty(runner.Log().notes);
+        runner.driver.PointerUp(2);
+        runner.Frame();
+        Assert.Equal(["ok"], runner.Log().notes);
+    }
+
+    [Fact]
     public void Coming_up_off_the_button_is_no_click()
     {
         var runner = UiFixture.Run(OneButton);
