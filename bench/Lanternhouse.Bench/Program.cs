@@ -18,6 +18,7 @@ public static class Program
 {
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 3000;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
     private const int IdleFrames = 600;
 
     public static int Main()
@@ -113,7 +114,10 @@ public static class Program
 
     private static Figures Measure(Scenario s)
     {
-        for (int i = 0; i < WarmupFrames; i++)
+        // Long enough in wall-clock time for the runtime to finish recompiling the hot paths with full
+        // optimisation; a count of frames alone measured the first scenario's half-compiled code.
+        var warmup = Stopwatch.StartNew();
+        for (int i = 0; i < WarmupFrames || warmup.Elapsed < WarmupTime; i++)
         {
             s.beforeFrame();
             s.runner.Frame();
