@@ -28,6 +28,11 @@ internal sealed class LitShader : IDisposable
     private readonly Vector3[] directions = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly Vector4[] parameters = new Vector4[MaxLights];
+    private readonly int lightShadowLoc;
+    private readonly int[] shadowMatrixLocs = new int[ShadowMaps.MaxMaps];
+    private readonly int[] shadowMapLocs = new int[ShadowMaps.MaxMaps];
+    private readonly int shadowTexelLoc;
+    private readonly int[] lightShadow = new int[MaxLights];
 
     public LitShader()
     {
@@ -42,6 +47,13 @@ internal sealed class LitShader : IDisposable
         lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         lightParamsLoc = Raylib.GetShaderLocation(shader, "lightParams");
+        lightShadowLoc = Raylib.GetShaderLocation(shader, "lightShadow");
+        shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
+        for (int i = 0; i < ShadowMaps.MaxMaps; i++) 
+        {
+            shadowMapLocs[i] = Raylib.GetShaderLocation(shader, "shadowMap" + i);
+            shadowMatrixLocs[i] = Raylib.GetShaderLocation(shader, "shadowMatrix" + i);
+        }
     }
 
     public Shader shader { get; }
@@ -78,6 +90,36 @@ internal sealed class LitShader : IDisposable
         }
     }
 
+    /// <summary>
+    /// Which of this frame's lights (as given to <see cref="SetFrame"/>) are shadowed, by which map, and
+    /// binds the maps. With <paramref name="shadows"/> null or empty every light shines unshadowed.
+    /// </summary>
+    public unsafe void SetShadows(IReadOnlyList<Light> lights, ShadowMaps? shadows)
+    {
+        int count = Math.Min(lights.Count, MaxLights);
+        Array.Fill(lightShadow, -1);
+        int maps = shadows?.count ?? 0;
+        for (int m = 0; m < maps; m++)
+        {
+            var light = shadows!.Light(m);
+            for (int i = 0; i < count; i++)
+                if (ReferenceEquals(lights[i], light)) lightShadow[i] = m;
+            Raylib.SetShaderValueMatrix(shader, shadowMatrixLocs[m], shadows.Matrix(m));
+            // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
+            int slot = ShadowSlot + m;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(shadows.DepthTexture(m));
+            Raylib.SetShaderValue(shader, shadowMapLocs[m], &slot, ShaderUniformDataType.Int);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        float texel = 1f / ShadowMaps.Resolution;
+        Raylib.SetShaderValue(shader, shadowTexelLoc, &texel, ShaderUniformDataType.Float);
+        fixed (int* s = lightShadow)
+            Raylib.SetShaderValueV(shader, lightShadowLoc, s, ShaderUniformDataType.Int, MaxLights);
+    }
+
+    private const int ShadowSlot = 10;
+
     public void SetSurface(Color color, Color emission)
     {
         var baseColor = new Vector4(color.r, color.g, color.b, color.a);
@@ -94,7 +136,7 @@ internal sealed class LitShader : IDisposable
     private unsafe void Set(int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
 
-    private static string ReadSource(string name)
+    internal static string ReadSource(string name)
     {
         var assembly = Assembly.GetExecutingAssembly();
         using var stream = assembly.GetManifestResourceStream("Lanternhouse.Desktop.Shaders." + name)

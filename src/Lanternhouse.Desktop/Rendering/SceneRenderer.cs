@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Lanternhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene from its active camera: the lit meshes, opaque first and then the see-through ones,
-/// then the crosshair. Call between BeginDrawing and EndDrawing. It keeps its lists between frames so
-/// a frame allocates nothing.
+/// Draws a scene from its active camera: the shadow maps when the camera wants them, the lit meshes
+/// (opaque first, then the see-through ones), through the post-processing pass when the camera wants
+/// it, then the crosshair. Call between BeginDrawing and EndDrawing. It keeps its lists between frames
+/// so a frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,6 +21,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightSelection lights = new();
     private readonly List<Engine.Rendering.Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<MeshRenderer> opaque = new();
+    private readonly ShadowMaps shadows = new();
+    private readonly PostProcess post = new();
     private readonly List<MeshRenderer> seeThrough = new();
     private Material material;
 
@@ -38,7 +42,6 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Raylib.ClearBackground(DisplayColor.From(camera.background));
         var t = camera.transform;
         var position = t.position;
         var view = new Camera3D
@@ -49,12 +52,20 @@ internal sealed class SceneRenderer : IDisposable
             FovY = Math.Clamp(camera.fieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
-        // Shadows and post-processing (camera.renderShadows, renderPostProcessing) come in a later pass.
+        var chosen = lights.Choose(scene, position, LitShader.MaxLights);
+        Gather(scene);
+        bool shadowed = camera.renderShadows && shadows.available;
+        if (shadowed) shadows.Render(chosen, position, opaque, meshes);
+
+        if (camera.renderPostProcessing) post.Begin();
+        Raylib.ClearBackground(DisplayColor.From(camera.background));
         Rlgl.SetClipPlanes(MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
         Raylib.BeginMode3D(view);
-        lit.SetFrame(camera.ambient, position, lights.Choose(scene, position, LitShader.MaxLights));
-        DrawMeshes(scene);
+        lit.SetFrame(camera.ambient, position, chosen);
+        lit.SetShadows(chosen, shadowed ? shadows : null);
+        DrawMeshes();
         Raylib.EndMode3D();
+        if (camera.renderPostProcessing) post.End();
 
         Crosshair.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -65,6 +76,8 @@ internal sealed class SceneRenderer : IDisposable
         material.Shader = default;
         Raylib.UnloadMaterial(material);
         lit.Dispose();
+        shadows.Dispose();
+        post.Dispose();
         meshes.Dispose();
     }
 
@@ -77,17 +90,20 @@ internal sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private void DrawMeshes(Scene scene)
+    private void Gather(Scene scene)
     {
         renderers.Clear();
+        opaque.Clear();
         seeThrough.Clear();
         scene.FindAll(renderers);
+        // See-through surfaces cast no shadow: a depth map can only say blocked or not.
         foreach (var r in renderers)
-        {
-            if (!r.enabled) continue;
-            if (r.color.a < 0.999f) seeThrough.Add(r);
-            else Draw(r);
-        }
+            if (r.enabled) (r.color.a < 0.999f ? seeThrough : opaque).Add(r);
+    }
+
+    private void DrawMeshes()
+    {
+        foreach (var r in opaque) Draw(r);
         if (seeThrough.Count == 0) return;
         // See-through surfaces blend over what is behind them but must not hide each other.
         Rlgl.DrawRenderBatchActive();
@@ -99,13 +115,16 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(MeshRenderer r)
     {
         if (r.size.X == 0f || r.size.Y == 0f || r.size.Z == 0f) return;
-        var world = meshes.Placement(r.mesh)
-                    * Matrix4x4.CreateScale(r.size)
-                    * Matrix4x4.CreateTranslation(r.center)
-                    * r.transform.LocalToWorld;
         lit.SetSurface(r.color, r.emission);
-        Raylib.DrawMesh(meshes[r.mesh], material, RaylibSpace.Model(world));
+        Raylib.DrawMesh(meshes[r.mesh], material, RaylibSpace.Model(World(r, meshes)));
     }
+
+    /// <summary>Where a renderer's mesh sits in game space.</summary>
+    public static Matrix4x4 World(MeshRenderer r, BuiltinMeshes meshes) =>
+        meshes.Placement(r.mesh)
+        * Matrix4x4.CreateScale(r.size)
+        * Matrix4x4.CreateTranslation(r.center)
+        * r.transform.LocalToWorld;
 
     private static unsafe void DrawNoCamera()
     {

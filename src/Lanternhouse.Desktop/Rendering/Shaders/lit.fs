@@ -25,6 +25,15 @@ uniform vec3 lightColor[MAX_LIGHTS];
 // Type, range, cosine of the cone's outer half-angle, cosine of where the soft edge begins.
 uniform vec4 lightParams[MAX_LIGHTS];
 
+// Which shadow map darkens each light, or -1 for none.
+uniform int lightShadow[MAX_LIGHTS];
+// World to the light's clip space, for each map.
+uniform mat4 shadowMatrix0;
+uniform mat4 shadowMatrix1;
+uniform sampler2D shadowMap0;
+uniform sampler2D shadowMap1;
+uniform float shadowTexel;
+
 out vec4 finalColor;
 
 const float SHININESS = 32.0;
@@ -37,6 +46,34 @@ vec3 toneMap(vec3 c)
     vec3 over = max(c - SHOULDER, 0.0);
     vec3 rolled = SHOULDER + (1.0 - SHOULDER) * (1.0 - exp(-over / (1.0 - SHOULDER)));
     return mix(c, rolled, step(SHOULDER, c));
+}
+
+// Pushing the looked-up point off the surface, more so at grazing light, keeps a surface from shadowing itself.
+const float NORMAL_OFFSET = 0.02;
+const float DEPTH_BIAS = 0.0004;
+
+float depthAt(int map, vec2 uv)
+{
+    // Sampler arrays cannot be indexed by a variable in this GLSL version.
+    return map == 0 ? texture(shadowMap0, uv).r : texture(shadowMap1, uv).r;
+}
+
+// 1 where the light reaches, 0 in full shadow, a 3x3 percentage-closer average between.
+float lightReach(int map, vec3 position, vec3 n, vec3 l)
+{
+    float grazing = 1.0 - max(dot(n, l), 0.0);
+    vec3 p = position + n * NORMAL_OFFSET * (0.5 + grazing);
+    vec4 clip = (map == 0 ? shadowMatrix0 : shadowMatrix1) * vec4(p, 1.0);
+    if (clip.w <= 0.0) return 1.0;
+    vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+    // Outside the map nothing is known to block the light.
+    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+    float bias = DEPTH_BIAS * (1.0 + 2.0 * grazing);
+    float lit = 0.0;
+    for (int y = -1; y <= 1; y++)
+        for (int x = -1; x <= 1; x++)
+            lit += c.z - bias > depthAt(map, c.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
+    return lit / 9.0;
 }
 
 void main()
@@ -69,6 +106,11 @@ void main()
         }
         float lambert = max(dot(n, l), 0.0);
         if (lambert <= 0.0 || attenuation <= 0.0) continue;
+        if (lightShadow[i] >= 0)
+        {
+            attenuation *= lightReach(lightShadow[i], fragPosition, n, l);
+            if (attenuation <= 0.0) continue;
+        }
         vec3 radiance = lightColor[i] * attenuation;
         diffuse += radiance * lambert;
         vec3 h = normalize(l + v);

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Lanternhouse.Engine.Rendering;
+using Raylib_cs;
+
+namespace Lanternhouse.Desktop.Rendering;
+
+/// <summary>
+/// Depth maps seen from up to <see cref="MaxMaps"/> spot or directional lights that ask for shadows,
+/// drawn before the camera's pass. Directional lights take an orthographic box around the viewer;
+/// spot lights a perspective cone as wide as their beam.
+/// </summary>
+internal sealed class ShadowMaps : IDisposable
+{
+    public const int MaxMaps = 2;
+    public const int Resolution = 2048;
+
+    // How much of the world around the viewer a directional light's map covers, and how far back it stands.
+    private const float DirectionalExtent = 28f;
+    private const float DirectionalDepth = 60f;
+
+    private readonly uint[] framebuffers = new uint[MaxMaps];
+    private readonly uint[] depthTextures = new uint[MaxMaps];
+    private readonly Light?[] assigned = new Light?[MaxMaps];
+    private readonly float[] keys = new float[MaxMaps];
+    private readonly Matrix4x4[] matrices = new Matrix4x4[MaxMaps];
+    private readonly Shader depthShader;
+    private Material depthMaterial;
+
+    public ShadowMaps()
+    {
+        depthShader = Raylib.LoadShaderFromMemory(LitShader.ReadSource("depth.vs"), LitShader.ReadSource("depth.fs"));
+        if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow depth shader did not compile; see raylib's log above.");
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader;
+        for (int i = 0; i < MaxMaps; i++)
+        {
+            framebuffers[i] = Rlgl.LoadFramebuffer();
+            depthTextures[i] = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+            Rlgl.FramebufferAttach(framebuffers[i], depthTextures[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            // A driver that will not take a depth-only target leaves the scene unshadowed rather than broken.
+            if (!Rlgl.FramebufferComplete(framebuffers[i])) available = false;
+        }
+    }
+
+    public bool available { get; } = true;
+
+    public int count { get; private set; }
+
+    /// <summary>The light drawn into map <paramref name="index"/> this frame.</summary>
+    public Light Light(int index) => assigned[index]!;
+
+    public ref readonly Matrix4x4 Matrix(int index) => ref matrices[index];
+
+    public uint DepthTexture(int index) => depthTextures[index];
+
+    /// <summary>
+    /// Picks the shadowed lights among those lit this frame (directional first, then the nearest spots)
+    /// and draws the shadow casters into their maps. Call before the camera's pass, outside any texture mode.
+    /// </summary>
+    public void Render(IReadOnlyList<Light> lights, Vector3 viewPosition, List<MeshRenderer> casters, BuiltinMeshes meshes)
+    {
+        count = 0;
+        Array.Clear(assigned);
+        if (!available) return;
+        foreach (var light in lights)
+        {
+            if (!light.shadows || light.type == LightType.Point) continue;
+            float key = light.type == LightType.Directional ? float.NegativeInfinity : Vector3.Distance(light.transform.position, viewPosition);
+            if (count < MaxMaps)
+            {
+                assigned[count] = light;
+                keys[count++] = key;
+                continue;
+            }
+            int worst = keys[0] >= keys[1] ? 0 : 1;
+            if (key < keys[worst])
+            {
+                assigned[worst] = light;
+                keys[worst] = key;
+            }
+        }
+        for (int i = 0; i < count; i++) Draw(i, assigned[i]!, viewPosition, casters, meshes);
+    }
+
+    public void Dispose()
+    {
+        depthMaterial.Shader = default;
+        Raylib.UnloadMaterial(depthMaterial);
+        Raylib.UnloadShader(depthShader);
+        for (int i = 0; i < MaxMaps; i++)
+        {
+            Rlgl.UnloadFramebuffer(framebuffers[i]);
+            Rlgl.UnloadTexture(depthTextures[i]);
+        }
+    }
+
+    private void Draw(int index, Light light, Vector3 viewPosition, List<MeshRenderer> casters, BuiltinMeshes meshes)
+    {
+        var t = light.transform;
+        var forward = Vector3.Normalize(t.forward);
+        // Looking straight down (or up) the usual up is degenerate.
+        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Camera3D eye;
+        float near, far;
+        if (light.type == LightType.Directional)
+        {
+            var centre = viewPosition;
+            eye = new Camera3D
+            {
+                Position = RaylibSpace.Point(centre - forward * (DirectionalDepth * 0.5f)),
+                Target = RaylibSpace.Point(centre),
+                Up = RaylibSpace.Direction(up),
+                FovY = DirectionalExtent,
+                Projection = CameraProjection.Orthographic,
+            };
+            near = 0.1f;
+            far = DirectionalDepth;
+        }
+        else
+        {
+            eye = new Camera3D
+            {
+                Position = RaylibSpace.Point(t.position),
+                Target = RaylibSpace.Point(t.position + forward),
+                Up = RaylibSpace.Direction(up),
+                FovY = Math.Clamp(light.spotAngle, 1f, 170f),
+                Projection = CameraProjection.Perspective,
+            };
+            near = 0.05f;
+            far = MathF.Max(light.range, near + 0.1f);
+        }
+
+        var target = new RenderTexture2D
+        {
+            Id = framebuffers[index],
+            Texture = new Texture2D { Width = Resolution, Height = Resolution },
+            Depth = new Texture2D { Id = depthTextures[index], Width = Resolution, Height = Resolution },
+        };
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(eye);
+        matrices[index] = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        foreach (var r in casters)
+        {
+            if (!r.castShadows || r.size.X == 0f || r.size.Y == 0f || r.size.Z == 0f) continue;
+            Raylib.DrawMesh(meshes[r.mesh], depthMaterial, RaylibSpace.Model(SceneRenderer.World(r, meshes)));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+}
