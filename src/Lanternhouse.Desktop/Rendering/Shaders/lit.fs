@@ -58,7 +58,8 @@ float depthAt(int map, vec2 uv)
     return map == 0 ? texture(shadowMap0, uv).r : texture(shadowMap1, uv).r;
 }
 
-// 1 where the light reaches, 0 in full shadow, a 3x3 percentage-closer average between.
+// 1 where the light reaches, 0 in full shadow: a 3x3 percentage-closer average, itself blended
+// bilinearly between texels so the edge slides smoothly instead of stepping texel by texel.
 float lightReach(int map, vec3 position, vec3 n, vec3 l)
 {
     float grazing = 1.0 - max(dot(n, l), 0.0);
@@ -68,11 +69,21 @@ float lightReach(int map, vec3 position, vec3 n, vec3 l)
     vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
     // Outside the map nothing is known to block the light.
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-    float bias = DEPTH_BIAS * (1.0 + 2.0 * grazing);
+    float depth = c.z - DEPTH_BIAS * (1.0 + 2.0 * grazing);
+    vec2 st = c.xy / shadowTexel - 0.5;
+    vec2 cell = floor(st);
+    vec2 f = st - cell;
     float lit = 0.0;
-    for (int y = -1; y <= 1; y++)
-        for (int x = -1; x <= 1; x++)
-            lit += c.z - bias > depthAt(map, c.xy + vec2(x, y) * shadowTexel) ? 0.0 : 1.0;
+    for (int y = 0; y < 4; y++)
+    {
+        float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
+        for (int x = 0; x < 4; x++)
+        {
+            float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
+            vec2 uv = (cell + vec2(x - 1, y - 1) + 0.5) * shadowTexel;
+            lit += wx * wy * (depth > depthAt(map, uv) ? 0.0 : 1.0);
+        }
+    }
     return lit / 9.0;
 }
 
