@@ -62,8 +62,10 @@ internal sealed class ShadowMaps : IDisposable
         count = 0;
         Array.Clear(assigned);
         if (!available) return;
-        foreach (var light in lights)
+        // Indexed, not foreach: enumerating through the interface would box an enumerator every frame.
+        for (int l = 0; l < lights.Count; l++)
         {
+            var light = lights[l];
             if (!light.shadows || light.type == LightType.Point) continue;
             float key = light.type == LightType.Directional ? float.NegativeInfinity : Vector3.Distance(light.transform.position, viewPosition);
             if (count < MaxMaps)
