@@ -96,6 +96,20 @@ internal sealed class ShadowMaps : IDisposable
         }
     }
 
+    /// <summary>
+    /// The viewer's position moved to the nearest whole texel across the light's view, so the map's
+    /// grid stays put as the viewer walks and shadow edges do not shimmer.
+    /// </summary>
+    private static Vector3 Snapped(Vector3 position, Vector3 forward, Vector3 up)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        var across = Vector3.Cross(forward, right);
+        const float texel = DirectionalExtent / Resolution;
+        float x = Vector3.Dot(position, right), y = Vector3.Dot(position, across);
+        float sx = MathF.Round(x / texel) * texel, sy = MathF.Round(y / texel) * texel;
+        return position + right * (sx - x) + across * (sy - y);
+    }
+
     private void Draw(int index, Light light, Vector3 viewPosition, List<MeshRenderer> casters, BuiltinMeshes meshes)
     {
         var t = light.transform;
@@ -106,7 +120,7 @@ internal sealed class ShadowMaps : IDisposable
         float near, far;
         if (light.type == LightType.Directional)
         {
-            var centre = viewPosition;
+            var centre = Snapped(viewPosition, forward, up);
             eye = new Camera3D
             {
                 Position = RaylibSpace.Point(centre - forward * (DirectionalDepth * 0.5f)),
