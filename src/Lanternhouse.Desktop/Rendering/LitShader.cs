@@ -9,7 +9,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// The per-pixel lighting shader: ambient, up to <see cref="MaxLights"/> point, spot and directional
 /// lights, Lambert diffuse with a touch of Blinn-Phong, emission, then a soft highlight roll-off and
-/// gamma. Light data goes up once a frame; colours once per mesh.
+/// gamma; lights with a shadow map are dimmed where the map says something is in the way. Light data
+/// goes up once a frame; colours once per mesh.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -49,7 +50,7 @@ internal sealed class LitShader : IDisposable
         lightParamsLoc = Raylib.GetShaderLocation(shader, "lightParams");
         lightShadowLoc = Raylib.GetShaderLocation(shader, "lightShadow");
         shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
-        for (int i = 0; i < ShadowMaps.MaxMaps; i++) 
+        for (int i = 0; i < ShadowMaps.MaxMaps; i++)
         {
             shadowMapLocs[i] = Raylib.GetShaderLocation(shader, "shadowMap" + i);
             shadowMatrixLocs[i] = Raylib.GetShaderLocation(shader, "shadowMatrix" + i);

@@ -139,6 +139,8 @@ internal sealed class ShadowMaps : IDisposable
                 Position = RaylibSpace.Point(t.position),
                 Target = RaylibSpace.Point(t.position + forward),
                 Up = RaylibSpace.Direction(up),
+                // Wider than this a square map spends nearly all its texels on the rim; a cone wider
+                // still goes unshadowed past the map's edge.
                 FovY = Math.Clamp(light.spotAngle, 1f, 170f),
                 Projection = CameraProjection.Perspective,
             };
