@@ -32,15 +32,7 @@ public sealed class Dropdown : Selectable
     public int value
     {
         get => Normalize(rawValue);
-        set
-        {
-            if (!isLive) { rawValue = value; return; }
-            var next = Normalize(value);
-            if (next == Normalize(rawValue)) return;
-            rawValue = next;
-            onValueChanged.Invoke();
-            Raise(valueChanged, next);
-        }
+        set => SetReported(ref rawValue, value, Normalize(value), Normalize(rawValue), onValueChanged, valueChanged);
     }
 
     /// <summary>The chosen option's text, or empty when there are no options.</summary>

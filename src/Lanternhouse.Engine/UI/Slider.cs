@@ -34,15 +34,7 @@ public sealed class Slider : Selectable
     {
         // Clamping on read keeps a file's value right whatever order it lists value and the bounds in.
         get => Normalize(rawValue);
-        set
-        {
-            if (!isLive) { rawValue = value; return; }
-            var next = Normalize(value);
-            if (next == Normalize(rawValue)) return;
-            rawValue = next;
-            onValueChanged.Invoke();
-            Raise(valueChanged, next);
-        }
+        set => SetReported(ref rawValue, value, Normalize(value), Normalize(rawValue), onValueChanged, valueChanged);
     }
 
     /// <summary>Where the value sits between the bounds, 0 to 1.</summary>

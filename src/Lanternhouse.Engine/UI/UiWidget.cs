@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Scenes;
 
@@ -21,6 +22,21 @@ public abstract class UiWidget : Component
     /// lists them; events only make sense once the scene is running, so until then setters store quietly.
     /// </summary>
     protected bool isLive => sceneObject != null && sceneObject.attached && sceneObject.scene.isLive;
+
+    /// <summary>
+    /// The value-changed rule of the value widgets: while loading, the value is stored as written; once
+    /// running, a <paramref name="next"/> value equal to the <paramref name="current"/> one reports nothing,
+    /// and a different one is stored and reported to the hook and then to code listeners.
+    /// </summary>
+    protected void SetReported<T>(ref T stored, T written, T next, T current, EventHook hook, Action<T>? listeners)
+        where T : IEquatable<T>
+    {
+        if (!isLive) { stored = written; return; }
+        if (next.Equals(current)) return;
+        stored = next;
+        hook.Invoke();
+        Raise(listeners, next);
+    }
 
     /// <summary>A handler that throws is logged like a behaviour would be, so one bad listener cannot stop the frame.</summary>
     protected void Raise<T>(Action<T>? handler, T argument)
