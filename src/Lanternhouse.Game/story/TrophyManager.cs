@@ -23,7 +23,7 @@ public sealed class TrophyManager : Behaviour
     /// Whether the counts have been read from the store in this process. An ending that runs before any
     /// TrophyManager was created loads them first, so a stored count never restarts from zero.
     /// </summary>
-    internal static bool countsLoaded;
+    public static bool countsLoaded;
 
     public EventHook win1 = new();
     public EventHook win2 = new();
