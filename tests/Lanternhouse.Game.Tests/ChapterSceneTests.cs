@@ -1,6 +1,7 @@
 using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.UI;
 using Lanternhouse.Game.Core;
 using Lanternhouse.Game.Player;
@@ -8,13 +9,35 @@ using Lanternhouse.Game.Story;
 
 namespace Lanternhouse.Game.Tests;
 
-/// <summary>The chapters and their endings as shipped: they load, and a call goes through as a player would take it.</summary>
-public class ChapterSceneTests
+/// <summary>The chapters and their endings as shipped: they load, calls go through, and the scripts play them to their endings.</summary>
+public sealed class ChapterSceneTests : IDisposable
 {
-    private static HeadlessRunner Content(string? prefsPath = null)
+    private readonly string prefsFile = Path.Combine(Path.GetTempPath(), $"lanternhouse-chapter-{Guid.NewGuid():N}.json");
+
+    public void Dispose()
+    {
+        EngineRandom.Reset();
+        File.Delete(prefsFile);
+    }
+
+    private HeadlessRunner Content(int? seed = null)
     {
         ProcessValues.Reset();
-        return HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsPath);
+        if (seed is int s) EngineRandom.Seed(s);
+        return HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsFile);
+    }
+
+    public static TheoryData<string> StoryScenes => new() { "Chapter1", "Chapter2", "Ch1TrueEnding", "Ch1FalseEnding", "Ch2TrueEnding", "Ch2FalseEnding" };
+
+    [Theory]
+    [MemberData(nameof(StoryScenes))]
+    public void A_story_scene_loads_and_runs_without_an_error_or_a_warning(string name)
+    {
+        var run = Content();
+        run.Load(name);
+        run.Seconds(3f);
+        Assert.Equal(0, run.host.log.errorCount);
+        Assert.Equal(0, run.host.log.warningCount);
     }
 
     [Fact]
@@ -22,6 +45,9 @@ public class ChapterSceneTests
     {
         var run = Content();
         run.Load("Chapter2");
+        run.Frame();
+        Assert.False(run.scene.Find("Ch2Callers/Poya")!.activeSelf);
+        Assert.False(run.Find<Label>("StoryDialogue/Sentence").sceneObject.activeSelf);
         run.Seconds(3f);
         var phone = run.Find<Telephone>("StoryPhone");
         Assert.True(phone.isRinging);
@@ -30,5 +56,80 @@ public class ChapterSceneTests
         var text = run.Find<Label>("StoryDialogue/Sentence").text;
         Assert.StartsWith("Poya: It", text);
         Assert.True(text.Length < 40, text);
+    }
+
+    [Fact]
+    public void Every_clue_shows_the_version_its_case_chose()
+    {
+        var run = Content();
+        run.Load("Chapter2");
+        run.Frames(3);
+        var case2 = run.Find<CallerAndEvidenceManager>("Ch2Case");
+        Assert.NotNull(case2.Deciever2);
+        foreach (var display in run.scene.Find("Ch2CluePanels")!.transform.Children.Select(c => c.sceneObject.GetComponent<TextChange>()!))
+        {
+            Assert.Equal(display.Manager.isEvidenceTrue, display.truth.activeSelf);
+            Assert.Equal(!display.Manager.isEvidenceTrue, display.Lie.activeSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("chapter2-true.txt", "Ch2TrueEnding", 1, 0)]
+    [InlineData("chapter2-false.txt", "Ch2FalseEnding", 0, 1)]
+    public void A_chapter_two_script_plays_from_the_first_ring_to_its_ending_and_counts_it(string script, string ending, int wins, int losses)
+    {
+        var run = Content(seed: 1);
+        run.host.prefs.SetInt("wt", 4);
+        run.Load("Chapter2");
+        Play(run, script);
+        run.Seconds(1f);
+
+        Assert.Equal(ending, run.scene.name);
+        Assert.Equal((4 + wins, losses), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+        Assert.Equal(("Og · اوگ", "Reza · رضا"), (run.Find<Label>("Ch2Ending/Names/First").text, run.Find<Label>("Ch2Ending/Names/Second").text));
+        Assert.Equal(0, run.host.log.errorCount);
+    }
+
+    [Theory]
+    [InlineData("chapter1-true.txt", "Ch1TrueEnding")]
+    [InlineData("chapter1-false.txt", "Ch1FalseEnding")]
+    public void A_chapter_one_script_plays_to_its_ending_and_counts_nothing(string script, string ending)
+    {
+        var run = Content(seed: 1);
+        run.host.prefs.SetInt("wt", 2);
+        run.host.prefs.SetInt("lt", 3);
+        run.Load("Chapter1");
+        Play(run, script);
+        run.Seconds(1f);
+
+        Assert.Equal(ending, run.scene.name);
+        Assert.Equal((2, 3), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+        Assert.Equal(0, run.host.log.errorCount);
+    }
+
+    [Fact]
+    public void A_call_in_farsi_types_a_farsi_sentence_with_farsi_choices()
+    {
+        var run = Content();
+        run.host.prefs.SetString("Language", "Farsi");
+        run.Load("Chapter2");
+        run.Seconds(3f);
+        run.Find<Telephone>("StoryPhone").Answer();
+        run.Seconds(0.7f);
+        Assert.StartsWith("پو", run.Find<Label>("StoryDialogue/Sentence").text);
+        Assert.Equal("۱) کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Choice1").text);
+    }
+
+    private static void Play(HeadlessRunner runner, string script)
+    {
+        var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
+        var player = new InputScriptPlayer(InputScript.Load(path), runner.driver,
+            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
+        while (!player.Finished)
+        {
+            player.Update(runner.host.clock.time);
+            player.TakeScreenshotRequest();
+            runner.Frame();
+        }
     }
 }
