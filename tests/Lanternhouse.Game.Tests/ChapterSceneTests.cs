@@ -117,7 +117,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Find<Telephone>("StoryPhone").Answer();
         run.Seconds(0.7f);
         Assert.StartsWith("پو", run.Find<Label>("StoryDialogue/Sentence").text);
-        Assert.Equal("۱) کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Choice1").text);
+        Assert.Equal("۱. کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Choice1").text);
     }
 
     private static void Play(HeadlessRunner runner, string script)

@@ -18,7 +18,7 @@ internal static class StorySounds
     private static float[] PhoneRing()
     {
         const int rate = ClipGenerator.SampleRate;
-        var samples = new float[(int)(3.2f * rate)];
+        var samples = new float[(int)(2.2f * rate)];
         foreach (var start in new[] { 0f, 0.55f })
         {
             int from = (int)(start * rate), length = (int)(0.42f * rate);
