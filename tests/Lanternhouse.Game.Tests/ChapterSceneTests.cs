@@ -120,6 +120,61 @@ public sealed class ChapterSceneTests : IDisposable
         Assert.Equal("۱. کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Choice1").text);
     }
 
+    [Fact]
+    public void The_last_caller_of_chapter_two_takes_the_names_from_its_list_until_the_case_is_settled()
+    {
+        var run = Content(seed: 1);
+        run.Load("Chapter2");
+        run.Frame();
+        run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
+        run.Seconds(3f);
+        run.Find<Telephone>("StoryPhone").Answer();
+
+        // Og from the first page; then "one more", through to the third page, and Reza.
+        Take(run, Key.Digit2);
+        Assert.True(run.Find<Caller>("Ch2Callers/Og").selectedAsDeceiver);
+        Take(run, Key.Digit1);
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit3);
+        run.Seconds(0.8f);
+        Assert.Equal("3) Back to the first names", run.Find<Label>("StoryDialogue/Choice3").text);
+        Take(run, Key.Digit1);
+        run.Seconds(7.5f);
+
+        Assert.Equal("Ch2TrueEnding", run.scene.name);
+        Assert.Equal(1, run.host.prefs.GetInt("wt"));
+    }
+
+    [Fact]
+    public void The_last_caller_of_chapter_one_ends_the_night_with_the_first_name_given()
+    {
+        var run = Content(seed: 1);
+        run.Load("Chapter1");
+        run.Frame();
+        run.Find<phonemanagerch1>("Ch1Sequence").CallsNumber = 10;
+        run.Seconds(3f);
+        run.Find<Telephone>("StoryPhone").Answer();
+
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit1);
+        Assert.True(run.Find<Caller>("Ch1Callers/Shirin").selectedAsDeceiver);
+        run.Seconds(2.5f);
+
+        Assert.Equal("Ch1FalseEnding", run.scene.name);
+        Assert.Equal((0, 0), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+    }
+
+    /// <summary>Waits for the line to start, shows it whole with 1, then takes the choice.</summary>
+    private static void Take(HeadlessRunner run, Key choice)
+    {
+        run.Seconds(0.8f);
+        run.Press(Key.Digit1);
+        run.Seconds(0.3f);
+        run.Press(choice);
+        run.Frames(2);
+    }
+
     private static void Play(HeadlessRunner runner, string script)
     {
         var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
