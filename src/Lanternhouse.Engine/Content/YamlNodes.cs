@@ -14,7 +14,11 @@ internal static class YamlNodes
         var stream = new YamlStream();
         try
         {
-            stream.Load(new Parser(scanner));
+            stream.Load(new DepthLimitedParser(new Parser(scanner)));
+        }
+        catch (YamlNestingException e)
+        {
+            throw new ContentException(file.displayName, e.line, "", e.Message);
         }
         catch (YamlException e)
         {
@@ -77,7 +81,7 @@ internal static class YamlNodes
     public static string Kind(YamlNode node) => node switch
     {
         YamlScalarNode s when IsNull(s) => "nothing",
-        YamlScalarNode s => $"'{s.Value}'",
+        YamlScalarNode s => $"'{Shorten(s.Value ?? "")}'",
         YamlSequenceNode => $"the list {Describe(node)}",
         YamlMappingNode => $"the map {Describe(node)}",
         _ => "an alias",
@@ -88,7 +92,14 @@ internal static class YamlNodes
     {
         var sb = new StringBuilder();
         Write(node, sb);
-        return sb.Length <= 60 ? sb.ToString() : sb.ToString(0, 57) + "...";
+        return Shorten(sb.ToString());
+    }
+
+    /// <summary>Text from the file as an error quotes it: one line, a few dozen characters at most.</summary>
+    public static string Shorten(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length <= 60 ? line : line[..57] + "...";
     }
 
     public static YamlScalarNode Scalar(YamlNode node, Site site, string what) =>
@@ -119,6 +130,8 @@ internal static class YamlNodes
 
     private static void Write(YamlNode node, StringBuilder sb)
     {
+        // Past what Shorten keeps there is no need to write out the rest of a big list.
+        if (sb.Length > 80) return;
         switch (node)
         {
             case YamlScalarNode s:
