@@ -1,5 +1,4 @@
 using Lanternhouse.Engine.Scenes;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 

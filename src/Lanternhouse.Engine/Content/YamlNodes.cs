@@ -1,6 +1,5 @@
 using System.Text;
 using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 
@@ -11,12 +10,12 @@ internal static class YamlNodes
     public static YamlMappingNode? Parse(string text, SourceFile file)
     {
         var scanner = new Scanner(new StringReader(text));
-        var stream = new YamlStream();
+        YamlNode? root;
         try
         {
-            stream.Load(new DepthLimitedParser(new Parser(scanner)));
+            root = new YamlTreeReader().Read(new Parser(scanner));
         }
-        catch (YamlNestingException e)
+        catch (YamlTreeException e)
         {
             throw new ContentException(file.displayName, e.line, "", e.Message);
         }
@@ -32,44 +31,9 @@ internal static class YamlNodes
                 "YAML syntax: the text cannot be read here (an unclosed '[' or '{' before this line?)");
         }
 
-        if (stream.Documents.Count == 0) return null;
-        if (stream.Documents.Count > 1)
-            throw new ContentException(file.displayName, Line(stream.Documents[1].RootNode), "", "a scene file holds one YAML document; remove the '---' separator");
-        var root = stream.Documents[0].RootNode;
-        RefuseAliases(root, file);
+        if (root == null || IsNull(root)) return null;
         if (root is YamlMappingNode map) return map;
-        if (IsNull(root)) return null;
         throw new ContentException(file.displayName, Line(root), "", $"the file should be a map of 'scene:', 'objects:' ...; found {Kind(root)}");
-    }
-
-    /// <summary>
-    /// Scene files name things by path, not by YAML anchor. An alias makes one node appear in several places
-    /// (or inside itself, which would recurse without end), so any node met twice is refused.
-    /// </summary>
-    private static void RefuseAliases(YamlNode root, SourceFile file)
-    {
-        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<YamlNode>();
-        pending.Push(root);
-        while (pending.Count > 0)
-        {
-            var node = pending.Pop();
-            if (node.NodeType == YamlNodeType.Alias || !seen.Add(node))
-                throw new ContentException(file.displayName, Line(node), "", "anchors and aliases (& and *) are not supported in scene files; write the value out");
-            switch (node)
-            {
-                case YamlMappingNode map:
-                    foreach (var (key, value) in map.Children)
-                    {
-                        pending.Push(key);
-                        pending.Push(value);
-                    }
-                    break;
-                case YamlSequenceNode list:
-                    foreach (var item in list.Children) pending.Push(item);
-                    break;
-            }
-        }
     }
 
     public static int Line(YamlNode node) => (int)node.Start.Line;
@@ -84,7 +48,7 @@ internal static class YamlNodes
         YamlScalarNode s => $"'{Shorten(s.Value ?? "")}'",
         YamlSequenceNode => $"the list {Describe(node)}",
         YamlMappingNode => $"the map {Describe(node)}",
-        _ => "an alias",
+        _ => "a node",
     };
 
     /// <summary>The node written back on one line, short enough for an error message or a hook description.</summary>

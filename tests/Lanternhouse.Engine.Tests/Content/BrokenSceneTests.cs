@@ -17,7 +17,7 @@ public class BrokenSceneTests
         // The file as a whole.
         { "", 0, "", "empty" },
         { "- name: A", 1, "", "should be a map" },
-        { "scene: A\n---\nscene: B", 3, "", "one YAML document" },
+        { "scene: A\n---\nscene: B", 2, "", "one YAML document" },
         { "objects:\n  - name: A\n    position: [1, 2\n  - name: B", 4, "", "YAML syntax" },
         { "objects:\n  - name: A\n   tag: x", 3, "", "YAML syntax" },
         { "objects:\n  - name: A\n    tag: x\n    tag: y", 4, "", "Duplicate key" },
