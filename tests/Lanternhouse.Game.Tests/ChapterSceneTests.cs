@@ -40,6 +40,24 @@ public sealed class ChapterSceneTests : IDisposable
         Assert.Equal(0, run.host.log.warningCount);
     }
 
+    [Theory]
+    [InlineData("Ch2TrueEnding", "Ch2Ending/Again", "Chapter2")]
+    [InlineData("Ch2FalseEnding", "Ch2Ending/ChapterOne", "Chapter1")]
+    [InlineData("Ch1TrueEnding", "Ch1Ending/ChapterTwo", "Chapter2")]
+    [InlineData("Ch1FalseEnding", "Ch1Ending/Again", "Chapter1")]
+    public void An_ending_leads_on_to_a_chapter_two_seconds_after_its_button_is_clicked(string ending, string button, string chapter)
+    {
+        var run = Content();
+        run.Load(ending);
+        run.Frame();
+        Assert.True(run.host.input.cursorVisible);
+        run.Find<Button>(button).Click();
+        run.Seconds(1.9f);
+        Assert.Equal(ending, run.scene.name);
+        run.Seconds(0.2f);
+        Assert.Equal(chapter, run.scene.name);
+    }
+
     [Fact]
     public void The_first_call_of_chapter_two_types_out_after_the_phone_is_answered()
     {
