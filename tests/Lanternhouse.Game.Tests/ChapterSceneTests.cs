@@ -99,6 +99,10 @@ public sealed class ChapterSceneTests : IDisposable
         var run = Content(seed: 1);
         run.host.prefs.SetInt("wt", 4);
         run.Load("Chapter2");
+        run.Frame();
+        var liars = (run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever1!.callerName, run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever2!.callerName);
+        Assert.True(liars == ("Og · اوگ", "Reza · رضا"),
+            $"The scripts' choices are for Og and Reza, but --seed 1 now picks {liars}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
         Play(run, script);
         run.Seconds(1f);
 
@@ -117,6 +121,9 @@ public sealed class ChapterSceneTests : IDisposable
         run.host.prefs.SetInt("wt", 2);
         run.host.prefs.SetInt("lt", 3);
         run.Load("Chapter1");
+        var liar = run.Find<CallerAndEvidenceManager_1>("Ch1Case").Deciever1!.callerName;
+        Assert.True(liar == "Reza · رضا",
+            $"The scripts' choices are for Reza, but --seed 1 now picks {liar}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
         Play(run, script);
         run.Seconds(1f);
 
