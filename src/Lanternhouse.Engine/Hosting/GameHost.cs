@@ -83,6 +83,7 @@ public sealed class GameHost
         ui.Reset();
         scene = next;
         physicsAccumulator = 0f;
+        LogLoaded(next);
         next.Begin();
         return next;
     }
@@ -134,6 +135,9 @@ public sealed class GameHost
             log.Exception(e, target.ToString() ?? typeof(T).Name);
         }
     }
+
+    /// <summary>Before the scene's own behaviours write anything, so a log reads as the path the player took.</summary>
+    private void LogLoaded(Scene loaded) => log.Line($"Scene {loaded.name} loaded.");
 
     private void ApplyPendingLoad()
     {
