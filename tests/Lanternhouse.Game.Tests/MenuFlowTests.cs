@@ -1,5 +1,6 @@
 using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.UI;
 using Lanternhouse.Game.Core;
@@ -152,6 +153,35 @@ public class MenuFlowTests
 
         Tap(run, "MenuMain/Buttons/Credits");
         Assert.Single(run.Platform().openedUrls);
+    }
+
+    [Fact]
+    public void The_menus_work_from_the_keyboard_alone()
+    {
+        var run = Game();
+        run.Load("LanguageMenu");
+        Keys(run, Key.Down, Key.Right, Key.Enter);
+        Assert.Equal("Farsi", run.host.prefs.GetString(PrefKeys.Language));
+        run.Seconds(2.1f);
+        Assert.Equal("MainMenu", run.scene.name);
+
+        Keys(run, Key.Down, Key.Down, Key.Down, Key.Down);
+        Assert.Equal("Settings", run.host.ui.selected?.sceneObject.name);
+        Keys(run, Key.Enter);
+        Assert.True(run.scene.Find("SettingsPanel")!.activeSelf);
+
+        // The panel is on top now: the first arrow selects its first control, the volume slider.
+        Keys(run, Key.Down, Key.Left);
+        Assert.Equal(0.65f, run.host.prefs.GetFloat(PrefKeys.Volume), 4);
+    }
+
+    private static void Keys(HeadlessRunner run, params Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            run.Press(k);
+            run.Frames(2);
+        }
     }
 
     [Fact]
