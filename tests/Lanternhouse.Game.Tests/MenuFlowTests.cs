@@ -114,6 +114,13 @@ public class MenuFlowTests
         Assert.True(Shows(run, "MenuMain/Title", "Farsi"));
         Assert.True(Shows(run, "SettingsPanel/Panel/Title", "Farsi"));
 
+        // Back to English and to Farsi again: the button rows switch as wholes, with their own labels.
+        Tap(run, "SettingsPanel/Panel/Language/Switch/Fa/English");
+        Assert.True(Shows(run, "SettingsPanel/Panel/Shadows/Switch", "English"));
+        Tap(run, "SettingsPanel/Panel/Language/Switch/En/Farsi");
+        Assert.True(Shows(run, "SettingsPanel/Panel/Shadows/Switch", "Farsi"));
+        Assert.Equal("روشن", run.Find<Label>("SettingsPanel/Panel/Shadows/Switch/Fa/On/Text").text);
+
         Tap(run, "SettingsPanel/Panel/Back");
         Assert.False(run.scene.Find("SettingsPanel")!.activeSelf);
     }
