@@ -18,7 +18,8 @@ public class TouchOverlayTests
             ParagraphDirection direction = ParagraphDirection.Auto) => drawn.Add((text, rect, fontSizePixels));
 
         public void DrawCaret(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
-            ParagraphDirection direction = ParagraphDirection.Auto) { }
+            ParagraphDirection direction = ParagraphDirection.Auto)
+        { }
     }
 
     [Fact]
