@@ -25,7 +25,7 @@ internal sealed class UiNavigation
     public void Update(InputState input, IReadOnlyList<UiNode> nodes, int stamp)
     {
         if (selected != null && !IsLive(selected, stamp)) selected = null;
-        if (input.cursorLocked || ui.focused != null) return;
+        if (input.cursorLocked || ui.focused != null || !AnyKeyDown(input)) return;
 
         if (ui.openDropdown is { } list)
         {
@@ -92,6 +92,10 @@ internal sealed class UiNavigation
             list.value = chosen;
         }
     }
+
+    private static bool AnyKeyDown(InputState input) =>
+        input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+        || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape);
 
     private static Vector2 Direction(InputState input) =>
         input.GetKeyDown(Key.Up) ? new Vector2(0, -1)

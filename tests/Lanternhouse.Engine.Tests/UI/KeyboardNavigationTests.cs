@@ -164,4 +164,18 @@ public class KeyboardNavigationTests
         Assert.Equal(["submitted"], run.Log().notes);
         Assert.Null(run.host.ui.focused);
     }
+
+    [Fact]
+    public void Walking_the_selection_allocates_nothing()
+    {
+        var run = Run(Menu);
+        Keys(run, Key.Down);
+        run.driver.Down(Key.Right);
+        run.Frame();
+        // The key went down this frame, so every UI update below moves the selection again.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) run.host.ui.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(run.host.ui.selected);
+    }
 }
