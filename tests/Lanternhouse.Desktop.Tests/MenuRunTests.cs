@@ -37,6 +37,21 @@ public class MenuRunTests
         Assert.Equal(["Scene LanguageMenu loaded.", "Scene MainMenu loaded.", "Quitting."], Menus(secondLog));
     }
 
+    [Fact]
+    public void A_first_run_that_chooses_English_stores_English_and_walks_the_menus()
+    {
+        using var temp = new TempFolder();
+        var prefs = temp.File("prefs.json");
+        var log = temp.File("english.log");
+
+        var run = DesktopProcess.Run(["--headless", "--input", Script("menus-english.txt"), "--log", log, "--prefs", prefs]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.Equal(["Scene LanguageMenu loaded.", "Scene MainMenu loaded.", "Quitting."], Menus(log));
+        using var stored = JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal("English", stored.RootElement.GetProperty("strings").GetProperty("Language").GetString());
+    }
+
     private static List<string> Menus(string log) =>
         File.ReadAllLines(log).Where(l => l.StartsWith("Scene ", StringComparison.Ordinal) || l == "Quitting." || l.StartsWith("error", StringComparison.Ordinal)).ToList();
 }
