@@ -28,11 +28,11 @@ public class MenuFlowTests
         return run;
     }
 
-    private static void Tap(HeadlessRunner run, string path)
+    private static void Tap(HeadlessRunner run, string path, int pointer = 0)
     {
         run.Frame();
         var r = run.Find<Button>(path).rect;
-        run.driver.Tap(r.x + r.width / 2, r.y + r.height / 2);
+        run.driver.Tap(r.x + r.width / 2, r.y + r.height / 2, pointer);
         // Down in one frame, up in the next: the click is the lift.
         run.Frames(2);
     }
@@ -149,13 +149,16 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void The_trophy_shelf_opens_and_closes_and_the_credits_open_a_link()
+    public void On_a_touch_screen_the_trophy_shelf_opens_and_closes_and_the_credits_open_a_link()
     {
         var run = Game();
+        run.touch.enabled = true;
         run.Load("MainMenu");
-        Tap(run, "MenuMain/Buttons/Trophies");
+        // A finger, not the mouse: the menu has no player, so the on-screen controls leave every tap to it.
+        Tap(run, "MenuMain/Buttons/Trophies", pointer: 3);
+        Assert.False(run.touch.active);
         Assert.True(run.scene.Find("MenuTrophyShelf")!.activeSelf);
-        Tap(run, "MenuTrophyShelf/Panel/Back");
+        Tap(run, "MenuTrophyShelf/Panel/Back", pointer: 3);
         Assert.False(run.scene.Find("MenuTrophyShelf")!.activeSelf);
 
         Tap(run, "MenuMain/Buttons/Credits");
