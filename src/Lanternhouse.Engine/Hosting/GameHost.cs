@@ -103,6 +103,7 @@ public sealed class GameHost
                 physicsAccumulator -= GameClock.FixedStep;
                 current.RunPhysicsStep();
                 current.physics.Step(GameClock.FixedStep);
+                current.physics2D.Step(GameClock.FixedStep);
             }
             current.RunStarts();
             // After the starts and before OnFrame: clicks reach started behaviours, and OnFrame sees this frame's UI values.
