@@ -11,7 +11,14 @@ internal sealed class ReferenceResolver
 {
     private readonly Dictionary<object, YamlMappingNode> origins = new(ReferenceEqualityComparer.Instance);
 
-    public ReferenceResolver(Scene scene) => this.scene = scene;
+    private readonly SceneObject? copyRoot;
+
+    /// <param name="copyRoot">The fresh copy of a template whose references are being resolved, if any.</param>
+    public ReferenceResolver(Scene scene, SceneObject? copyRoot = null)
+    {
+        this.scene = scene;
+        this.copyRoot = copyRoot;
+    }
 
     public Scene scene { get; }
 
@@ -27,9 +34,27 @@ internal sealed class ReferenceResolver
     /// </summary>
     public SceneObject Object(string path, Site site, YamlNode node)
     {
+        if (path == CopyPrefix[..1] || path.StartsWith(CopyPrefix, StringComparison.Ordinal)) return InCopy(path, site, node);
         var found = scene.Find(path);
         if (found != null) return found;
         throw site.Fail(node, MissingPath(path));
+    }
+
+    /// <summary>
+    /// In a template, "." is the copy being made and "./A/B" a part of it: a copy's buttons can call its
+    /// own behaviour, which no path from the top level could name while copies share one name.
+    /// </summary>
+    private const string CopyPrefix = "./";
+
+    private SceneObject InCopy(string path, Site site, YamlNode node)
+    {
+        if (copyRoot == null)
+            throw site.Fail(node, $"'{path}' names a part of a template copy; only objects inside 'templates:' may start a path with '.'");
+        if (path.Length <= CopyPrefix.Length) return copyRoot;
+        var found = copyRoot.transform.Find(path[CopyPrefix.Length..]);
+        if (found != null) return found.sceneObject;
+        var children = copyRoot.transform.Children.Select(c => c.sceneObject.name).ToList();
+        throw site.Fail(node, $"no object at '{path}' in template '{copyRoot.name}' (its children: {Suggestions.List(children)})");
     }
 
     /// <summary>The object itself, its transform, or its component of the wanted type.</summary>
