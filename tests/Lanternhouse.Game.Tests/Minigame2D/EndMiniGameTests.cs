@@ -42,3 +42,23 @@ public class EndMiniGameTests
         Assert.Equal("designer", run.Find<Label>("Ending/Fa").text);
     }
 }
+
+public class UserGreetingTests
+{
+    [Fact]
+    public void The_english_greeting_names_the_user_between_its_prefix_and_suffix_when_asked()
+    {
+        var run = GameRun.Create();
+        run.Platform().userName = "sara";
+        run.LoadYaml(SceneYaml.Scene("End", """
+            - name: En
+              components:
+                - Label: { text: "..." }
+                - UserGreeting: { prefix: "Hello, ", label: En }
+            """));
+        run.Frame();
+        Assert.Equal("...", run.Find<Label>("En").text);
+        run.Find<UserGreeting>("En").Write();
+        Assert.Equal("Hello, sara . . .", run.Find<Label>("En").text);
+    }
+}
