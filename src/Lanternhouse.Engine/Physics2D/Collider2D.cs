@@ -6,7 +6,7 @@ namespace Lanternhouse.Engine.Physics2D;
 /// <summary>
 /// A 2D collision shape in the object's x-y plane. Without a <see cref="RigidBody2D"/> on the same object
 /// or an ancestor it is static and follows its transform when something moves it. A trigger collider
-/// (a sensor) reports enter, stay and exit and never blocks.
+/// reports enter, stay and exit and never blocks.
 /// </summary>
 public abstract class Collider2D : Component
 {

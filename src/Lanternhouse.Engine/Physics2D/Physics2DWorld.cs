@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lanternhouse.Engine.Scenes;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = Lanternhouse.Engine.Scenes.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -27,6 +29,7 @@ public sealed partial class Physics2DWorld
     private readonly List<Transform> movedTransforms = new();
     private readonly List<Collider2DRecord> reattach = new();
     private readonly Action<Transform> onTransformMoved;
+    private readonly PreSolveDelegate preSolve;
     private int nextId;
 
     internal Physics2DWorld(Scene scene)
@@ -34,6 +37,7 @@ public sealed partial class Physics2DWorld
         this.scene = scene;
         onTransformMoved = movedTransforms.Add;
         rayCallback = RayCallback;
+        preSolve = PreSolve;
         callTriggerEnter = b => b.OnTriggerEnter2D(dispatchOther!);
         callTriggerStay = b => b.OnTriggerStay2D(dispatchOther!);
         callTriggerExit = b => b.OnTriggerExit2D(dispatchOther!);
@@ -48,7 +52,27 @@ public sealed partial class Physics2DWorld
     public bool queriesHitTriggers;
 
     // Made on first use: the 3D scenes never need one.
-    private World world => worldValue ??= new World(new AVector2(0, 0));
+    private World world => worldValue ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var w = new World(new AVector2(0, 0));
+        w.ContactManager.PreSolve = preSolve;
+        return w;
+    }
+
+    /// <summary>
+    /// Triggers are ordinary fixtures whose contacts are switched off before the solver sees them: Aether's
+    /// own sensors allocate on every overlap test, and a trigger's touching contact is its overlap all the
+    /// same. Switched off, a contact met mid-step by the time-of-impact pass is undone, so nothing stops at
+    /// a trigger's edge.
+    /// </summary>
+    private static void PreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2DRecord { collider.isTrigger: true }
+            || contact.FixtureB.Tag is Collider2DRecord { collider.isTrigger: true })
+            contact.Enabled = false;
+    }
 
     /// <summary>Advances the world by one fixed step and delivers trigger and contact events.</summary>
     internal void Step(float dt)
@@ -138,7 +162,6 @@ public sealed partial class Physics2DWorld
             : new PolygonShape(BoxVertices(placement), 1f);
         var fixture = record.body.CreateFixture(shape);
         fixture.Tag = record;
-        fixture.IsSensor = record.collider.isTrigger;
         // Characters slide along walls instead of sticking to them.
         fixture.Friction = 0f;
         fixture.Restitution = 0f;
@@ -195,7 +218,7 @@ public sealed partial class Physics2DWorld
 
     /// <summary>
     /// Brings the world up to what the scene says now: static colliders whose objects moved follow them,
-    /// bodies moved by code are teleported, trigger flags are read. Runs before every step and query.
+    /// bodies moved by code are teleported. Runs before every step and query.
     /// </summary>
     private void Sync()
     {
@@ -214,11 +237,6 @@ public sealed partial class Physics2DWorld
         }
         movedTransforms.Clear();
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var r = colliders[i];
-            if (r.fixture.IsSensor != r.collider.isTrigger) r.fixture.IsSensor = r.collider.isTrigger;
-        }
     }
 
     // ---- bodies ---------------------------------------------------------------------------
@@ -310,7 +328,10 @@ public sealed partial class Physics2DWorld
             var record = bodies[i];
             if (!record.hasMove) continue;
             var at = record.body.Position;
-            record.body.LinearVelocity = new AVector2((record.moveGoal.X - at.X) / dt, (record.moveGoal.Y - at.Y) / dt);
+            var velocity = new AVector2((record.moveGoal.X - at.X) / dt, (record.moveGoal.Y - at.Y) / dt);
+            // A move to where the body already is wakes nothing, so a player standing still can fall asleep.
+            if (velocity.X == 0f && velocity.Y == 0f) continue;
+            record.body.LinearVelocity = velocity;
             record.body.Awake = true;
         }
     }

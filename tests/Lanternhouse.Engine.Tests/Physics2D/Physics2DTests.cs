@@ -101,4 +101,37 @@ public sealed class Physics2DTests
 
         Assert.Equal("enter:Player stay:Player exit:Player", zone.Story);
     }
+
+    [Fact]
+    public void A_wall_made_a_trigger_in_play_stops_blocking_and_reports_the_body_instead()
+    {
+        var s = new Scene2D();
+        var wall = s.Box("Wall", new Vector2(2, 0), new Vector2(0.4f, 4));
+        var recorder = wall.AddComponent<EventRecorder2D>();
+        var walker = s.Walker("Player", Vector2.Zero);
+        s.Start();
+        walker.velocity = new Vector2(4, 0);
+        s.Seconds(0.75f);
+        Assert.InRange(walker.transform.position.X, 1.35f, 1.42f);
+        Assert.Equal("begin:Player", recorder.Story);
+
+        wall.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        s.Seconds(0.75f);
+
+        Assert.True(walker.transform.position.X > 3.5f);
+        // Trigger events of a step are handed out before its contact events.
+        Assert.Equal("begin:Player enter:Player end:Player stay:Player exit:Player", recorder.Story);
+    }
+
+    [Fact]
+    public void A_fast_body_crosses_a_thin_trigger_without_stopping_at_its_edge()
+    {
+        var s = new Scene2D();
+        s.Box("Zone", new Vector2(3, 0), new Vector2(0.1f, 4), trigger: true);
+        var walker = s.Walker("Player", Vector2.Zero, radius: 0.1f);
+        s.Start();
+        walker.velocity = new Vector2(40, 0);
+        s.Seconds(0.2f);
+        Assert.Equal(8f, walker.transform.position.X, 0);
+    }
 }
