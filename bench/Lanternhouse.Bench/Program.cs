@@ -21,8 +21,15 @@ public static class Program
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
     private const int IdleFrames = 600;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        // `-- load` runs the loading figure alone.
+        if (args is ["load"])
+        {
+            LoadBench.Run(Console.Out);
+            return 0;
+        }
+
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
         {
@@ -35,6 +42,7 @@ public static class Program
         Report("10,000 buttons", Measure(Buttons(10_000)));
         PhysicsBench.Run(Console.Out);
         MiniGameBench.Run(Console.Out, contentRoot);
+        LoadBench.Run(Console.Out);
         return 0;
     }
 
