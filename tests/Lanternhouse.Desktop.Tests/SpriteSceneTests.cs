@@ -12,7 +12,8 @@ public class SpriteSceneTests
         var shot = temp.File("minigame.png");
 
         var result = DesktopProcess.Run(
-            ["--scene", "MiniGame", "--frames", "10", "--screenshot", shot, "--prefs", temp.File("prefs.json")],
+            // A fixed step, so the ten frames end before the goal banner comes up over the top of the map.
+            ["--scene", "MiniGame", "--frames", "10", "--fixed-dt", "0.0166667", "--screenshot", shot, "--prefs", temp.File("prefs.json")],
             underVirtualScreen: true);
 
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
@@ -25,7 +26,7 @@ public class SpriteSceneTests
             var coin = Raylib.GetImageColor(image, 752, 360);
             Assert.True(coin.R > 200 && coin.G > 150 && coin.B < 100, $"the coin 1.4 units east is not yellow: {coin}");
             // The bed's blanket is in the north-west corner, so near the top of the window, not the bottom.
-            var blanket = Raylib.GetImageColor(image, 504, 40);
+            var blanket = Raylib.GetImageColor(image, 504, 110);
             Assert.True(blanket.B > blanket.R + 40, $"the blanket 4.2 units north is not blue: {blanket}");
             var floor = Raylib.GetImageColor(image, 504, 680);
             Assert.True(floor.R > floor.B, $"the floor 4 units south is not the bedroom's brown: {floor}");
