@@ -16,6 +16,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>A picture under content/textures; empty draws the shape in its colour.</summary>
     public string texture = "";
 
+    /// <summary>How many times the texture repeats across the sprite, so a floor can tile a small picture.</summary>
+    public Vector2 tiling = Vector2.One;
+
     public SpriteShape shape = SpriteShape.Rectangle;
 
     /// <summary>Width and height in world units, before the object's scale.</summary>

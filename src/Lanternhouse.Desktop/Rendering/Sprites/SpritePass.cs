@@ -82,8 +82,9 @@ internal sealed class SpritePass(UiTextures textures) : IDisposable
         var centre = new Vector2(p.X, -p.Y);
         if (textures.Get(s.texture) is { } texture)
         {
-            // A negative source width or height mirrors the picture, as the negative scale asks.
-            var source = new Rectangle(0, 0, texture.Width * MathF.Sign(w), texture.Height * MathF.Sign(h));
+            // A negative source width or height mirrors the picture, as the negative scale asks; a source
+            // larger than the picture repeats it, raylib's textures wrapping by default.
+            var source = new Rectangle(0, 0, texture.Width * s.tiling.X * MathF.Sign(w), texture.Height * s.tiling.Y * MathF.Sign(h));
             var dest = new Rectangle(centre.X, centre.Y, MathF.Abs(w), MathF.Abs(h));
             Raylib.DrawTexturePro(texture, source, dest, new Vector2(MathF.Abs(w) / 2f, MathF.Abs(h) / 2f), degrees, tint);
             return;
