@@ -118,6 +118,7 @@ public sealed class GameHost
                 physicsAccumulator -= GameClock.FixedStep;
                 current.RunPhysicsStep();
                 current.physics.Step(GameClock.FixedStep);
+                current.physics2D.Step(GameClock.FixedStep);
                 steps++;
             }
             current.RunStarts();
