@@ -46,6 +46,8 @@ public sealed class ChapterSceneTests : IDisposable
     [InlineData("Ch2FalseEnding", "Ch2Ending/ChapterOne", "Chapter1")]
     [InlineData("Ch1TrueEnding", "Ch1Ending/ChapterTwo", "Chapter2")]
     [InlineData("Ch1FalseEnding", "Ch1Ending/Again", "Chapter1")]
+    [InlineData("Ch2TrueEnding", "Ch2Ending/Menu", "MainMenu")]
+    [InlineData("Ch1FalseEnding", "Ch1Ending/Menu", "MainMenu")]
     public void An_ending_leads_on_to_a_chapter_two_seconds_after_its_button_is_clicked(string ending, string button, string chapter)
     {
         var run = Content();
