@@ -34,6 +34,7 @@ public static class Program
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
         PhysicsBench.Run(Console.Out);
+        TriggerBench.Run(Console.Out);
         return 0;
     }
 
