@@ -30,7 +30,11 @@ public sealed class AnswerEndpoint
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             if (root.TryGetProperty("host", out var h) && h.ValueKind == System.Text.Json.JsonValueKind.String)
-                settings.host = h.GetString()!.Trim();
+            {
+                var written = h.GetString()!.Trim();
+                if (written.Length == 0 || IsHost(written)) settings.host = written;
+                else log.Warning($"{path}: '{written}' is not HOST or HOST:PORT; the game's own answer server is used.");
+            }
             if (root.TryGetProperty("timeoutSeconds", out var t) && t.TryGetDouble(out var seconds) && seconds > 0 && double.IsFinite(seconds))
                 settings.timeoutSeconds = (float)seconds;
         }
@@ -39,6 +43,22 @@ public sealed class AnswerEndpoint
             log.Warning($"{path}: cannot read the answer settings ({e.Message}); using the defaults.");
         }
         return settings;
+    }
+
+    /// <summary>
+    /// HOST or HOST:PORT: a name or IPv4 address of letters, digits, dots and dashes, and a port from 1 to
+    /// 65535. Anything else (a path, a user, a scheme) is refused, so a setting can only name a host.
+    /// </summary>
+    public static bool IsHost(string text)
+    {
+        int colon = text.LastIndexOf(':');
+        var name = colon < 0 ? text : text[..colon];
+        if (name.Length == 0 || name.Length > 253) return false;
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '.' || c == '-')) return false;
+        if (colon < 0) return true;
+        var port = text[(colon + 1)..];
+        return port.Length is > 0 and <= 5 && port.All(char.IsAsciiDigit) && int.Parse(port) is >= 1 and <= 65535;
     }
 
     /// <summary>The settings file beside a preferences file.</summary>
