@@ -4,8 +4,9 @@ namespace Lanternhouse.SoundMaker;
 
 /// <summary>
 /// The sounds of the house's reactions: the ball's knock, the wall clock's chime, the hall lamp's
-/// flicker, the painting's whisper, the fridge opening and the watcher's chirp. Each is made from
-/// tones and seeded noise, so every run writes the same files.
+/// flicker, the painting's whisper, the fridge opening and the watcher's chirp; and the basement
+/// lock's three: checking, solved and failed. Each is made from tones and seeded noise, so every run
+/// writes the same files.
 /// </summary>
 internal static class TriggerSounds
 {
@@ -19,6 +20,52 @@ internal static class TriggerSounds
         Save(folder, "painting-whisper", Whisper());
         Save(folder, "fridge-open", FridgeOpen());
         Save(folder, "watcher-chirp", Chirp());
+        Save(folder, "lock-checking", LockChecking());
+        Save(folder, "lock-solved", LockSolved());
+        Save(folder, "lock-failed", LockFailed());
+    }
+
+    // A mechanism working: even ticks that speed up a little, each a short high knock.
+    private static float[] LockChecking()
+    {
+        var s = new float[Count(1.6f)];
+        float t = 0.05f;
+        for (int n = 0; t < 1.5f; n++)
+        {
+            var tick = Bell(n % 2 == 0 ? 2100f : 1700f, 0.05f, 60f);
+            Mix(s, tick, t);
+            t += 0.2f - 0.006f * n;
+        }
+        return s;
+    }
+
+    // The bolt slides back, then three rising notes.
+    private static float[] LockSolved()
+    {
+        var s = new float[Count(1.8f)];
+        Mix(s, LowPass(Noise(0.12f, seed: 41), 0.3f), 0f);
+        ReadOnlySpan<float> notes = [523.25f, 659.25f, 783.99f];
+        for (int n = 0; n < notes.Length; n++) Mix(s, Bell(notes[n], 1.2f, 3f), 0.15f + 0.16f * n);
+        return s;
+    }
+
+    // Two low notes falling, harsh enough to read as "no".
+    private static float[] LockFailed()
+    {
+        var s = new float[Count(0.9f)];
+        for (int n = 0; n < 2; n++)
+        {
+            int from = Count(0.3f * n);
+            int length = Count(0.28f);
+            float f = n == 0 ? 196f : 147f;
+            for (int i = 0; i < length && from + i < s.Length; i++)
+            {
+                float t = i / (float)Rate;
+                float square = MathF.Sin(MathF.Tau * f * t) > 0 ? 1f : -1f;
+                s[from + i] += 0.4f * square * MathF.Min(1f, (length - i) / (float)Count(0.03f));
+            }
+        }
+        return LowPass(s, 0.4f);
     }
 
     private static void Save(string folder, string name, float[] samples)
