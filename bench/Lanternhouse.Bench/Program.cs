@@ -29,6 +29,12 @@ public static class Program
             LoadBench.Run(Console.Out);
             return 0;
         }
+        // `-- triggers` runs the watchers and areas alone.
+        if (args is ["triggers"])
+        {
+            TriggerBench.Run(Console.Out);
+            return 0;
+        }
 
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
@@ -43,6 +49,7 @@ public static class Program
         PhysicsBench.Run(Console.Out);
         MiniGameBench.Run(Console.Out, contentRoot);
         LoadBench.Run(Console.Out);
+        TriggerBench.Run(Console.Out);
         return 0;
     }
 

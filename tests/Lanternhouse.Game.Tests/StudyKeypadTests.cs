@@ -142,6 +142,9 @@ public class StudyKeypadTests
         "KeypadUI/Panel/Keys/Row3/Enter/Text",
         "KeypadUI/Panel/Title",
         "NoteUI/Paper/Heading",
+        "TriggersHelpCard/Panel/Footer",
+        "TriggersHelpCard/Panel/Keys",
+        "TriggersHelpCard/Panel/Title",
     ];
 
     private static float NormalizedDegrees(float degrees) => (degrees + 540f) % 360f - 180f;
