@@ -51,7 +51,7 @@ internal static class FeelSounds
     // A crack, then a long rolling rumble that swells and dies away.
     private static float[] Thunder(uint seed)
     {
-        var samples = new float[Count(3.6f)];
+        var samples = new float[Count(2.2f)];
         var rng = new Noise(seed);
         float low = 0f, lower = 0f, crackLow = 0f;
         for (int i = 0; i < samples.Length; i++)
@@ -62,7 +62,7 @@ internal static class FeelSounds
             lower += (low - lower) * 0.05f;
             crackLow += (white - crackLow) * 0.35f;
             float swell = 0.55f + 0.45f * MathF.Sin(t * 5.1f) * MathF.Sin(t * 1.7f + 0.6f);
-            float rumble = lower * 9f * MathF.Min(1f, t * 6f) * MathF.Exp(-t * 0.9f) * swell;
+            float rumble = lower * 9f * MathF.Min(1f, t * 6f) * MathF.Exp(-t * 1.4f) * swell;
             float crack = crackLow * MathF.Exp(-t * 11f) * 0.9f;
             samples[i] = rumble + crack;
         }
