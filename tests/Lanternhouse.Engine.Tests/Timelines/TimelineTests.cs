@@ -156,4 +156,32 @@ public class TimelineTests
         Assert.Contains(problem, e.problem);
         Assert.Equal(("Cutscene.yaml", 4, path), (e.file, e.line, e.objectPath));
     }
+
+    [Fact]
+    public void A_playing_timeline_allocates_nothing_per_frame()
+    {
+        var (run, timeline) = Loaded("""
+            objects:
+              - name: Director
+                components:
+                  - Timeline:
+                      tracks:
+                        - { target: Stage/Lamp, property: Glow.level, keys: [ [0, 0], [10, 1] ] }
+                        - { target: Stage/Lamp, property: localPosition, keys: [ [0, [0, 0, 0]], [10, [4, 0, 0]] ] }
+                        - { target: Stage/Ghost, property: active, keys: [ [0, false], [8, true] ] }
+                      parameters:
+                        - { time: 1, animator: Stage/Lamp, bool: flicker, is: true }
+              - name: Stage
+                children:
+                  - { name: Lamp, components: [ Glow, Animator ] }
+                  - { name: Ghost }
+            """);
+        timeline.Play();
+        run.Frames(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) run.host.Frame(Animated.Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(timeline.isPlaying);
+    }
 }
