@@ -21,8 +21,15 @@ public static class Program
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
     private const int IdleFrames = 600;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        // `-- load` runs the loading figure alone.
+        if (args is ["load"])
+        {
+            LoadBench.Run(Console.Out);
+            return 0;
+        }
+
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
         {
@@ -34,6 +41,7 @@ public static class Program
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
         PhysicsBench.Run(Console.Out);
+        LoadBench.Run(Console.Out);
         return 0;
     }
 

@@ -6,6 +6,7 @@ using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Game;
+using Lanternhouse.Game.Core;
 
 namespace Lanternhouse.Desktop;
 
@@ -14,6 +15,17 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
+
+    /// <summary>
+    /// What a run starts from: the game's process-wide values at their first values and the shared random
+    /// generator seeded when asked. In a fresh process this changes nothing, but it is the one place the
+    /// desktop says so, and a host started twice in one process (the tests) gets the same start.
+    /// </summary>
+    internal static void StartProcess(LaunchOptions options)
+    {
+        ProcessValues.Reset();
+        if (options.seed is int seed) EngineRandom.Seed(seed);
+    }
 
     public static int Main(string[] args)
     {
@@ -36,7 +48,7 @@ public static class Program
             return ExitBadInput;
         }
 
-        if (options.seed is int seed) EngineRandom.Seed(seed);
+        StartProcess(options);
 
         var log = new DebugLog();
         LogOutputs outputs;

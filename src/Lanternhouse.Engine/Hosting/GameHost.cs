@@ -18,6 +18,9 @@ public sealed class GameHost
 {
     [ThreadStatic] private static GameHost? currentHost;
 
+    /// <summary>Physics steps one frame may run: 0.2 s of game time, twice the longest real frame the desktop passes.</summary>
+    public const int MaxPhysicsStepsPerFrame = 10;
+
     private float physicsAccumulator;
     private string? pendingSceneName;
 
@@ -98,11 +101,20 @@ public sealed class GameHost
             // Starts come before the frame's physics steps too, so no behaviour steps before it has started.
             current.RunStarts();
             physicsAccumulator += dt;
+            int steps = 0;
             while (physicsAccumulator >= GameClock.FixedStep - 1e-6f)
             {
+                if (steps == MaxPhysicsStepsPerFrame)
+                {
+                    // A frame far behind (a debugger pause, a stalled disk, a huge fixed step) catches up
+                    // this far and drops the rest: running the whole backlog would only fall further behind.
+                    physicsAccumulator = 0f;
+                    break;
+                }
                 physicsAccumulator -= GameClock.FixedStep;
                 current.RunPhysicsStep();
                 current.physics.Step(GameClock.FixedStep);
+                steps++;
             }
             current.RunStarts();
             // After the starts and before OnFrame: clicks reach started behaviours, and OnFrame sees this frame's UI values.

@@ -312,6 +312,11 @@ public sealed class UiSystem
             field.onSubmit.Invoke();
             if (focused == field) EndEdit();
         }
+        if (focused == field && input.GetKeyDown(Key.Escape))
+        {
+            field.onCancel.Invoke();
+            if (focused == field) EndEdit();
+        }
     }
 
     // Typed text rarely holds control characters; the copy is only made when it does.

@@ -33,9 +33,9 @@ public sealed class InvokerPassword : Behaviour
     public int Password = 482915;
 
     [Header("UI")]
-    public InputField input = null!;
+    [Required] public InputField input = null!;
 
-    public Animator passwordUi = null!;
+    [Required] public Animator passwordUi = null!;
 
     public float ButtonsDelay;
 
