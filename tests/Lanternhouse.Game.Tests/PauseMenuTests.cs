@@ -177,4 +177,27 @@ public class PauseMenuTests
         Escape(run);
         Assert.True(settings.activeSelf);
     }
+
+    [Fact]
+    public void An_Escape_a_text_field_takes_to_close_its_panel_does_not_also_open_the_menu()
+    {
+        var (run, menu, player) = Started("""
+            - name: Panel
+              components: [ Canvas ]
+              children:
+                - name: Entry
+                  components:
+                    - UiRect: { size: [200, 40] }
+                    - Label
+                    - InputField: { onCancel: [ { target: Player, call: PlayerController.UnPause } ] }
+            """);
+        player.Pause(); // the panel holds the player, as the keypad does
+        run.Find<InputField>("Panel/Entry").Focus();
+        Escape(run);
+        Assert.False(player.isPause);
+        Assert.False(menu.IsPause);
+
+        Escape(run);
+        Assert.True(menu.IsPause);
+    }
 }

@@ -28,7 +28,8 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape) || CutsceneManager.IsCutscene) return;
+        // A panel's text field that took this Escape to close itself has already used the press.
+        if (!Input.GetKeyDown(Key.Escape) || CutsceneManager.IsCutscene || Host.ui.escapeTaken) return;
         if (IsPause) Close();
         else Open();
     }
