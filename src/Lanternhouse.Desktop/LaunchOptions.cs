@@ -3,7 +3,8 @@ namespace Lanternhouse.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions
 {
-    public const string DefaultScene = "House";
+    /// <summary>The first-run language menu, which hands straight over to the main menu once it has been done.</summary>
+    public const string DefaultScene = "LanguageMenu";
 
     public string scene { get; init; } = DefaultScene;
 

@@ -5,11 +5,11 @@ namespace Lanternhouse.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void With_no_arguments_the_house_opens_in_a_window_until_it_is_closed()
+    public void With_no_arguments_the_language_menu_opens_in_a_window_until_it_is_closed()
     {
         var o = CommandLine.Parse([]);
 
-        Assert.Equal(new LaunchOptions { scene = "House" }, o);
+        Assert.Equal(new LaunchOptions { scene = "LanguageMenu" }, o);
     }
 
     [Fact]

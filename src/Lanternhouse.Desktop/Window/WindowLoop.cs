@@ -51,10 +51,11 @@ internal static class WindowLoop
             renderer = new SceneRenderer();
             sound = AudioOutput.Open(host.log);
             text = OpenTextDrawer(host);
-            ui = new UiRenderer(text ?? (ITextDrawer)new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
+            var drawer = text ?? (ITextDrawer)new FallbackTextDrawer();
+            ui = new UiRenderer(drawer, new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
             var touchPoints = new TouchPoints(options.touch);
-            var touchOverlay = new TouchOverlay(host.input.touch);
+            var touchOverlay = new TouchOverlay(drawer);
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
             var cursor = new CursorMode();

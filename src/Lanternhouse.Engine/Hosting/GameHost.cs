@@ -18,6 +18,8 @@ public sealed class GameHost
 {
     [ThreadStatic] private static GameHost? currentHost;
 
+    public const string PlayerTag = "Player";
+
     /// <summary>Physics steps one frame may run: 0.2 s of game time, twice the longest real frame the desktop passes.</summary>
     public const int MaxPhysicsStepsPerFrame = 10;
 
@@ -86,6 +88,8 @@ public sealed class GameHost
         ui.Reset();
         scene = next;
         physicsAccumulator = 0f;
+        input.touch.SceneStarting(HasPlayer(next));
+        LogLoaded(next);
         next.Begin();
         return next;
     }
@@ -146,6 +150,25 @@ public sealed class GameHost
             log.Exception(e, target.ToString() ?? typeof(T).Name);
         }
     }
+
+    /// <summary>The player's object carries the tag "Player"; the touch controls are for scenes that have one.</summary>
+    private static bool HasPlayer(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (HasPlayer(root)) return true;
+        return false;
+    }
+
+    private static bool HasPlayer(SceneObject obj)
+    {
+        if (obj.CompareTag(PlayerTag)) return true;
+        foreach (var child in obj.transform.Children)
+            if (HasPlayer(child.sceneObject)) return true;
+        return false;
+    }
+
+    /// <summary>Before the scene's own behaviours write anything, so a log reads as the path the player took.</summary>
+    private void LogLoaded(Scene loaded) => log.Line($"Scene {loaded.name} loaded.");
 
     private void ApplyPendingLoad()
     {

@@ -155,7 +155,7 @@ public class BrokenSceneTests
         Assert.Equal(
             ["Twins.yaml:6: object 'Box/Lid': another object named 'Lid' is at Twins.yaml:5; a path cannot tell them apart",
              "Twins.yaml:7: object 'Lamp': another object named 'Lamp' is at Twins.yaml:2; a path cannot tell them apart"],
-            runner.host.log.Lines.Select(l => l.Replace("warning: ", "")).Order().ToArray());
+            runner.host.log.Lines.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).Select(l => l.Replace("warning: ", "")).Order().ToArray());
     }
 
     [Theory]
