@@ -115,4 +115,18 @@ public class HouseFeelTests
         Assert.True(window.isActive);
         Assert.False(runner.scene.Find("FeelWindow/Figure")!.activeSelf);
     }
+
+    [Fact]
+    public void The_pause_menu_s_Options_button_opens_the_shared_settings_panel_over_it()
+    {
+        var runner = Load("House");
+        runner.Seconds(0.6f);
+        Assert.False(runner.scene.Find("SettingsPanel")!.activeSelf);
+        runner.Press(Key.Escape);
+        runner.Seconds(0.6f);
+        runner.driver.Tap(640, 353); // Options, in a 1280 x 720 window
+        runner.Frames(3);
+        Assert.True(runner.scene.Find("SettingsPanel")!.activeSelf);
+        Assert.True(runner.Find<PauseMenu>("PauseMenu").IsPause);
+    }
 }
