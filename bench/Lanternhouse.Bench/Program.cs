@@ -29,6 +29,12 @@ public static class Program
             LoadBench.Run(Console.Out);
             return 0;
         }
+        // `-- triggers` runs the watchers and areas alone.
+        if (args is ["triggers"])
+        {
+            TriggerBench.Run(Console.Out);
+            return 0;
+        }
 
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
@@ -41,7 +47,9 @@ public static class Program
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
         PhysicsBench.Run(Console.Out);
+        MiniGameBench.Run(Console.Out, contentRoot);
         LoadBench.Run(Console.Out);
+        TriggerBench.Run(Console.Out);
         return 0;
     }
 

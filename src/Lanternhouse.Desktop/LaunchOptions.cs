@@ -33,5 +33,8 @@ internal sealed record LaunchOptions
 
     public int? seed { get; init; }
 
+    /// <summary>HOST[:PORT] of the remote code lock's answer endpoint, over the settings file's.</summary>
+    public string? answerHost { get; init; }
+
     public bool help { get; init; }
 }

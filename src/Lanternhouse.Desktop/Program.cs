@@ -4,6 +4,7 @@ using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Mathematics;
+using Lanternhouse.Engine.Net;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Game;
 using Lanternhouse.Game.Core;
@@ -66,6 +67,8 @@ public static class Program
         {
             var prefs = new PreferencesStore(options.prefsFile ?? PreferencesStore.DefaultPath(), log);
             var host = new GameHost(new SceneLibrary(SceneLibrary.FindContentRoot(), GameTypes.Create()), log, prefs);
+            host.answerEndpoint = AnswerEndpoint.Load(AnswerEndpoint.PathBeside(prefs.path), log);
+            if (options.answerHost != null) host.answerEndpoint.host = options.answerHost;
             try
             {
                 host.LoadSceneNow(options.scene);

@@ -148,6 +148,9 @@ public class StudyKeypadTests
         "PauseMenu/Panel/Buttons/Options/Text",
         "PauseMenu/Panel/Buttons/Resume/Text",
         "PauseMenu/Panel/Title",
+        "TriggersHelpCard/Panel/Footer",
+        "TriggersHelpCard/Panel/Keys",
+        "TriggersHelpCard/Panel/Title",
     ];
 
     private static float NormalizedDegrees(float degrees) => (degrees + 540f) % 360f - 180f;

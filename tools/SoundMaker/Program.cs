@@ -22,6 +22,7 @@ foreach (var (file, sound) in sounds)
     WavWriter.Write(path, clip.samples, clip.sampleRate);
     Console.WriteLine($"{path}: {clip.length:0.00} s, {new FileInfo(path).Length / 1024} KB");
 }
+Lanternhouse.SoundMaker.TriggerSounds.Write(folder);
 
 // The player's footsteps and the house's night sounds are made from scratch rather than from built-ins.
 Lanternhouse.SoundMaker.FeelSounds.Write(folder);

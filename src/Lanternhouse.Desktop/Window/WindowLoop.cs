@@ -1,6 +1,7 @@
 using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.Rendering.Sprites;
 using Lanternhouse.Desktop.Text;
 using Lanternhouse.Desktop.UI;
 using Lanternhouse.Engine.Hosting;
@@ -43,12 +44,14 @@ internal static class WindowLoop
 
         bool ok = true;
         SceneRenderer? renderer = null;
+        SpritePass? sprites = null;
         UiRenderer? ui = null;
         ShapedTextDrawer? text = null;
         AudioOutput? sound = null;
         try
         {
             renderer = new SceneRenderer();
+            sprites = new SpritePass(new UiTextures(host.scenes.contentRoot, host.log));
             sound = AudioOutput.Open(host.log);
             text = OpenTextDrawer(host);
             var drawer = text ?? (ITextDrawer)new FallbackTextDrawer();
@@ -82,7 +85,7 @@ internal static class WindowLoop
 
                 var shot = player?.TakeScreenshotRequest();
                 Raylib.BeginDrawing();
-                renderer.Render(host.scene);
+                if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
@@ -94,7 +97,7 @@ internal static class WindowLoop
                 // Nothing has run since the last frame was drawn, so drawing it again gives the same picture,
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
-                renderer.Render(host.scene);
+                if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 ok = Screenshot.Save(options.screenshot, host.log);
@@ -110,6 +113,7 @@ internal static class WindowLoop
         finally
         {
             ui?.Dispose();
+            sprites?.Dispose();
             text?.Dispose();
             sound?.Dispose();
             renderer?.Dispose();

@@ -13,7 +13,14 @@ internal sealed class ReferenceResolver
     private readonly List<SceneObject> matches = new();
     private Dictionary<string, List<SceneObject>>? rootsByName;
 
-    public ReferenceResolver(Scene scene) => this.scene = scene;
+    private readonly SceneObject? copyRoot;
+
+    /// <param name="copyRoot">The fresh copy of a template whose references are being resolved, if any.</param>
+    public ReferenceResolver(Scene scene, SceneObject? copyRoot = null)
+    {
+        this.scene = scene;
+        this.copyRoot = copyRoot;
+    }
 
     public Scene scene { get; }
 
@@ -28,10 +35,11 @@ internal sealed class ReferenceResolver
     /// <summary>
     /// Paths always start at the scene's top level, in included files and templates alike: content names
     /// one object the same way wherever the reference is written, which is what a designer grepping for
-    /// "House/Kitchen/Lamp" expects.
+    /// "House/Kitchen/Lamp" expects. Inside a template a path may instead start at the copy itself ("./").
     /// </summary>
     public SceneObject Object(string path, Site site, YamlNode node)
     {
+        if (path == CopyPrefix[..1] || path.StartsWith(CopyPrefix, StringComparison.Ordinal)) return InCopy(path, site, node);
         CollectMatches(path);
         if (matches.Count == 1) return matches[0];
         if (matches.Count > 1)
@@ -75,6 +83,23 @@ internal sealed class ReferenceResolver
             list.Add(root);
         }
         return index;
+    }
+
+    /// <summary>
+    /// In a template, "." is the copy being made and "./A/B" a part of it: a copy's buttons can call its
+    /// own behaviour, which no path from the top level could name while copies share one name.
+    /// </summary>
+    private const string CopyPrefix = "./";
+
+    private SceneObject InCopy(string path, Site site, YamlNode node)
+    {
+        if (copyRoot == null)
+            throw site.Fail(node, $"'{path}' names a part of a template copy; only objects inside 'templates:' may start a path with '.'");
+        if (path.Length <= CopyPrefix.Length) return copyRoot;
+        var found = copyRoot.transform.Find(path[CopyPrefix.Length..]);
+        if (found != null) return found.sceneObject;
+        var children = copyRoot.transform.Children.Select(c => c.sceneObject.name).ToList();
+        throw site.Fail(node, $"no object at '{path}' in template '{copyRoot.name}' (its children: {Suggestions.List(children)})");
     }
 
     /// <summary>The object itself, its transform, or its component of the wanted type.</summary>

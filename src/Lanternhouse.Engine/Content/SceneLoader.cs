@@ -52,7 +52,7 @@ public static class SceneLoader
     {
         var builder = new SceneBuilder();
         var copy = builder.Build(blueprint, null, null);
-        builder.SetFields(new ReferenceResolver(scene));
+        builder.SetFields(new ReferenceResolver(scene, copy));
         return copy;
     });
 }

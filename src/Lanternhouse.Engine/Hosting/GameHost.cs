@@ -58,6 +58,12 @@ public sealed class GameHost
 
     public SceneLibrary scenes { get; }
 
+    /// <summary>Work running off the game thread (downloads); headless runs wait for it before each frame.</summary>
+    public Net.BackgroundWork background { get; } = new();
+
+    /// <summary>Where the remote code lock asks for its answer; the desktop sets it from its settings and command line.</summary>
+    public Net.AnswerEndpoint answerEndpoint { get; set; } = new();
+
     public Scene? scene { get; private set; }
 
     public bool quitRequested { get; private set; }
@@ -118,6 +124,7 @@ public sealed class GameHost
                 physicsAccumulator -= GameClock.FixedStep;
                 current.RunPhysicsStep();
                 current.physics.Step(GameClock.FixedStep);
+                current.physics2D.Step(GameClock.FixedStep);
                 steps++;
             }
             current.RunStarts();

@@ -1,6 +1,7 @@
 using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Physics2D;
 
 namespace Lanternhouse.Engine.Scenes;
 
@@ -26,6 +27,7 @@ public sealed class Scene
         this.name = name;
         this.host = host;
         physics = new Physics3D(this);
+        physics2D = new Physics2DWorld(this);
     }
 
     public string name { get; }
@@ -33,6 +35,8 @@ public sealed class Scene
     public GameHost host { get; }
 
     public Physics3D physics { get; }
+
+    public Physics2DWorld physics2D { get; }
 
     /// <summary>True once the scene has been started; objects added afterwards are created at once.</summary>
     public bool isLive { get; private set; }
@@ -364,6 +368,7 @@ public sealed class Scene
         pendingStart.Clear();
         pendingDestroy.Clear();
         physics.Dispose();
+        physics2D.Dispose();
     }
 
     private void DestroyNow(SceneObject obj)
