@@ -129,4 +129,14 @@ public class HouseFeelTests
         Assert.True(runner.scene.Find("SettingsPanel")!.activeSelf);
         Assert.True(runner.Find<PauseMenu>("PauseMenu").IsPause);
     }
+
+    [Fact]
+    public void Walking_into_the_opened_study_sets_off_a_whisper_once()
+    {
+        var runner = Load("House");
+        Play(runner, "open-study.txt", () => { });
+        runner.Seconds(1f);
+        var whispers = runner.host.audio.journal.Where(r => r.source == "FeelNoises/Whispers").ToList();
+        Assert.Contains(Assert.Single(whispers).clip, new[] { "whisper-1", "whisper-2" });
+    }
 }
