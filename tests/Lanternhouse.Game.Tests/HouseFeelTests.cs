@@ -104,7 +104,7 @@ public class HouseFeelTests
         Assert.Contains("The opening cutscene starts.", runner.host.log.Lines);
         Assert.True(player.isPause);
         var body = runner.scene.Find("Player")!.transform;
-        Assert.True(Vector3.Distance(new Vector3(0, 1, 2.15f), body.position) < 0.05f, $"at {body.position}");
+        Assert.True(Vector3.Distance(new Vector3(0.6f, 1, 2.25f), body.position) < 0.05f, $"at {body.position}");
 
         runner.Seconds(4.3f);
         Assert.DoesNotContain("The opening cutscene ends.", runner.host.log.Lines);
