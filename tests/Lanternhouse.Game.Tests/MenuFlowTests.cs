@@ -132,12 +132,13 @@ public class MenuFlowTests
         run.host.prefs.SetFloat(PrefKeys.Sensivity, 3.5f);
         run.host.prefs.SetInt(PrefKeys.Shadows, 1);
         run.host.prefs.SetInt(PrefKeys.PostProsses, 1);
-        run.host.scenes.AddInline("HouseWithSettings", "objects:\n  - include: shared/HouseBase.yaml\n  - include: shared/SettingsPanel.yaml\n");
+        // The house brings the settings panel with its pause menu.
+        run.host.scenes.AddInline("HouseWithSettings", "objects:\n  - include: shared/HouseBase.yaml\n");
         run.Load("HouseWithSettings");
         run.Frame();
 
         var player = run.scene.FindOne<PlayerController>()!;
-        var head = run.Find<Camera>("Player/Head");
+        var head = run.Find<Camera>("Player/Head/Bob/Sway/Shake");
         Assert.Equal(3.5f, player.lookSpeed);
         Assert.False(head.renderShadows);
         Assert.False(head.renderPostProcessing);

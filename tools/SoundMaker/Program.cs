@@ -24,3 +24,6 @@ foreach (var (file, sound) in sounds)
 }
 Lanternhouse.SoundMaker.TriggerSounds.Write(folder);
 Lanternhouse.SoundMaker.StorySounds.Write(folder);
+
+// The player's footsteps and the house's night sounds are made from scratch rather than from built-ins.
+Lanternhouse.SoundMaker.FeelSounds.Write(folder);

@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (camera.renderPostProcessing) post.End();
 
-        Crosshair.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Crosshair.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.FindOne<Reticle>());
     }
 
     public void Dispose()
