@@ -99,13 +99,13 @@ public sealed class ChapterSceneTests : IDisposable
     [InlineData("chapter2-false.txt", "Ch2FalseEnding", 0, 1)]
     public void A_chapter_two_script_plays_from_the_first_ring_to_its_ending_and_counts_it(string script, string ending, int wins, int losses)
     {
-        var run = Content(seed: 36);
+        var run = Content(seed: 153);
         run.host.prefs.SetInt("wt", 4);
         run.Load("Chapter2");
         run.Frame();
         var liars = (run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever1!.callerName, run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever2!.callerName);
         Assert.True(liars == ("Og · اوگ", "Saeed · سعید"),
-            $"The scripts' choices are for Og and Saeed, but --seed 36 now picks {liars}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
+            $"The scripts' choices are for Og and Saeed, but --seed 153 now picks {liars}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
         Play(run, script);
         run.Seconds(1f);
 
@@ -120,13 +120,13 @@ public sealed class ChapterSceneTests : IDisposable
     [InlineData("chapter1-false.txt", "Ch1FalseEnding")]
     public void A_chapter_one_script_plays_to_its_ending_and_counts_nothing(string script, string ending)
     {
-        var run = Content(seed: 36);
+        var run = Content(seed: 153);
         run.host.prefs.SetInt("wt", 2);
         run.host.prefs.SetInt("lt", 3);
         run.Load("Chapter1");
         var liar = run.Find<CallerAndEvidenceManager_1>("Ch1Case").Deciever1!.callerName;
         Assert.True(liar == "Reza · رضا",
-            $"The scripts' choices are for Reza, but --seed 36 now picks {liar}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
+            $"The scripts' choices are for Reza, but --seed 153 now picks {liar}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
         Play(run, script);
         run.Seconds(1f);
 
@@ -151,7 +151,7 @@ public sealed class ChapterSceneTests : IDisposable
     [Fact]
     public void The_last_caller_of_chapter_two_takes_the_names_from_its_list_until_the_case_is_settled()
     {
-        var run = Content(seed: 36);
+        var run = Content(seed: 153);
         run.Load("Chapter2");
         run.Frame();
         run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
@@ -177,7 +177,7 @@ public sealed class ChapterSceneTests : IDisposable
     [Fact]
     public void The_last_caller_of_chapter_one_ends_the_night_with_the_first_name_given()
     {
-        var run = Content(seed: 36);
+        var run = Content(seed: 153);
         run.Load("Chapter1");
         run.Frame();
         run.Find<phonemanagerch1>("Ch1Sequence").CallsNumber = 10;
