@@ -76,6 +76,15 @@ internal sealed class HookBinder
         };
     }
 
+    // A big scene names the same few methods thousands of times; reflection per hook was a good part of its load.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> methodsNamed = new();
+
+    private static MethodInfo[] MethodsNamed(Type receiverType, string memberName) =>
+        methodsNamed.GetOrAdd((receiverType, memberName), key => key.Item1.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.Name == key.Item2 && m.DeclaringType != typeof(object) && !m.IsGenericMethodDefinition && !m.IsSpecialName
+                        && m.GetParameters().All(p => !p.ParameterType.IsByRef))
+            .ToArray());
+
     /// <summary>
     /// A method whose parameter count matches whether an arg is given, else a field or property to set.
     /// Among one-parameter overloads the first (in the order bool, numbers, enums, vectors, references,
@@ -84,10 +93,7 @@ internal sealed class HookBinder
     private (Action<object, object?> invoke, ValuePlan? arg, string shape) Member(
         Type receiverType, string memberName, string call, YamlNode callNode, YamlNode? argNode, Site site, string what)
     {
-        var methods = receiverType.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.Name == memberName && m.DeclaringType != typeof(object) && !m.IsGenericMethodDefinition && !m.IsSpecialName
-                        && m.GetParameters().All(p => !p.ParameterType.IsByRef))
-            .ToList();
+        var methods = MethodsNamed(receiverType, memberName);
         int wanted = argNode == null ? 0 : 1;
         var matching = methods.Where(m => m.GetParameters().Length == wanted).ToList();
 
@@ -123,7 +129,7 @@ internal sealed class HookBinder
             return (setter, values.Plan(member.type, argNode, site, $"{what} arg of {call}"), " = {0}");
         }
 
-        if (methods.Count > 0)
+        if (methods.Length > 0)
         {
             var other = methods[0].GetParameters();
             throw argNode == null

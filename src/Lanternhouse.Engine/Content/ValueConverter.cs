@@ -124,11 +124,17 @@ internal sealed class ValueConverter
         throw site.Fail(node, $"{what} needs a number; found {YamlNodes.Kind(node)}");
     }
 
+    // Looked up once a type: a scene of many meshes names their shape thousands of times.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, object>> enumValues = new();
+
+    private static Dictionary<string, object> EnumValues(Type type) =>
+        enumValues.GetOrAdd(type, t => System.Enum.GetNames(t).ToDictionary(n => n, n => System.Enum.Parse(t, n), StringComparer.Ordinal));
+
     private static object Enum(Type type, YamlNode node, Site site, string what)
     {
         var text = YamlNodes.Scalar(node, site, what).Value ?? "";
         // Enum.TryParse would take "3" too; content names values so a renumbered enum cannot change a scene.
-        if (System.Enum.GetNames(type).Contains(text)) return System.Enum.Parse(type, text);
+        if (EnumValues(type).TryGetValue(text, out var value)) return value;
         throw site.Fail(node, $"{what} needs one of the {type.Name} names; '{text}' is not one{Suggestions.For(text, System.Enum.GetNames(type))}");
     }
 
