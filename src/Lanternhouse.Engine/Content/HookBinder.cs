@@ -78,11 +78,19 @@ internal sealed class HookBinder
 
     // A big scene names the same few methods thousands of times; reflection per hook was a good part of its load.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> methodsNamed = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, int), MethodInfo[]> methodsTaking = new();
 
     private static MethodInfo[] MethodsNamed(Type receiverType, string memberName) =>
         methodsNamed.GetOrAdd((receiverType, memberName), key => key.Item1.GetMethods(BindingFlags.Public | BindingFlags.Instance)
             .Where(m => m.Name == key.Item2 && m.DeclaringType != typeof(object) && !m.IsGenericMethodDefinition && !m.IsSpecialName
                         && m.GetParameters().All(p => !p.ParameterType.IsByRef))
+            .ToArray());
+
+    /// <summary>The methods of that name taking that many parameters, one-parameter ones in the order they are tried.</summary>
+    private static MethodInfo[] MethodsTaking(Type receiverType, string memberName, int parameters) =>
+        methodsTaking.GetOrAdd((receiverType, memberName, parameters), key => MethodsNamed(key.Item1, key.Item2)
+            .Where(m => m.GetParameters().Length == key.Item3)
+            .OrderBy(m => key.Item3 == 1 ? Rank(m.GetParameters()[0].ParameterType) : 0)
             .ToArray());
 
     /// <summary>
@@ -95,15 +103,15 @@ internal sealed class HookBinder
     {
         var methods = MethodsNamed(receiverType, memberName);
         int wanted = argNode == null ? 0 : 1;
-        var matching = methods.Where(m => m.GetParameters().Length == wanted).ToList();
+        var matching = MethodsTaking(receiverType, memberName, wanted);
 
-        if (argNode == null && matching.Count > 0)
+        if (argNode == null && matching.Length > 0)
             return (MemberAccessors.Call(matching[0]), null, "()");
 
-        if (argNode != null && matching.Count > 0)
+        if (argNode != null && matching.Length > 0)
         {
             ContentException? firstFailure = null;
-            foreach (var m in matching.OrderBy(m => Rank(m.GetParameters()[0].ParameterType)))
+            foreach (var m in matching)
             {
                 var parameter = m.GetParameters()[0].ParameterType;
                 if (!ValueConverter.Supports(parameter)) continue;
@@ -116,7 +124,7 @@ internal sealed class HookBinder
                     firstFailure ??= e;
                 }
             }
-            if (matching.Count == 1 && firstFailure != null) throw firstFailure;
+            if (matching.Length == 1 && firstFailure != null) throw firstFailure;
             var accepted = string.Join(" or ", matching.Select(m => ValueConverter.Expected(m.GetParameters()[0].ParameterType)));
             throw site.Fail(argNode, $"{what}: {call} takes {accepted}; arg {YamlNodes.Kind(argNode)} fits none of them");
         }
