@@ -116,6 +116,29 @@ public class HouseFeelTests
         Assert.False(runner.scene.Find("FeelWindow/Figure")!.activeSelf);
     }
 
+    [Theory]
+    [InlineData("Chapter1")]
+    [InlineData("Chapter2")]
+    public void A_chapter_opens_with_the_cutscene_at_the_window_then_Escape_pauses_it(string chapter)
+    {
+        var runner = Load(chapter);
+        var player = runner.Find<PlayerController>("Player");
+        runner.Seconds(2.4f);
+        Assert.Contains("The opening cutscene starts.", runner.host.log.Lines);
+        Assert.True(player.isPause);
+        runner.Press(Key.Escape);
+        runner.Frames(2);
+        Assert.False(runner.Find<PauseMenu>("PauseMenu").IsPause);
+
+        runner.Seconds(4.5f);
+        Assert.Contains("The opening cutscene ends.", runner.host.log.Lines);
+        Assert.False(player.isPause);
+        runner.Press(Key.Escape);
+        runner.Frames(2);
+        Assert.True(runner.Find<PauseMenu>("PauseMenu").IsPause);
+        Assert.True(player.isPause);
+    }
+
     [Fact]
     public void The_pause_menu_s_Options_button_opens_the_shared_settings_panel_over_it()
     {
