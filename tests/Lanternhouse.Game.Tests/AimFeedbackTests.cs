@@ -98,4 +98,22 @@ public class AimFeedbackTests
         run.Frame();
         Assert.False(Mark(run).hidden);
     }
+
+    [Theory]
+    [InlineData("MainMenu", true)]
+    [InlineData("LanguageMenu", true)]
+    [InlineData("Ch1TrueEnding", true)]
+    [InlineData("Ch2FalseEnding", true)]
+    [InlineData("Chapter2", false)]
+    public void Menus_and_endings_hide_the_crosshair_and_a_chapter_in_play_shows_it(string scene, bool hidden)
+    {
+        ProcessValues.Reset();
+        var run = HeadlessRunner.Create(GameTypes.Create(), Lanternhouse.Engine.Content.SceneLibrary.FindContentRoot());
+        run.Load(scene);
+        run.Seconds(0.5f);
+        // The desktop draws the plain crosshair in a scene without a reticle, so each scene needs its own.
+        var reticle = run.scene.FindOne<Reticle>();
+        Assert.NotNull(reticle);
+        Assert.Equal(hidden, reticle.hidden);
+    }
 }

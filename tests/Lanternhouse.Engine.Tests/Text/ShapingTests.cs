@@ -28,6 +28,23 @@ public class ShapingTests
         Assert.Equal(TestFont.face.NominalGlyph(word[0]), isolated.glyph);
     }
 
+    // A dialogue types a sentence out one code unit at a time and the label shapes whatever it holds,
+    // so each prefix must join as far as it goes: the first letter leans on the second from the start.
+    [Theory]
+    [InlineData("سلام", 2)]
+    [InlineData("سلام", 3)]
+    [InlineData("بیست", 2)]
+    [InlineData("بیست", 3)]
+    public void Each_prefix_of_a_farsi_word_typing_out_joins_its_letters_as_they_come(string word, int typed)
+    {
+        var prefix = word[..typed];
+        var shaped = Shape(prefix, rightToLeft: true);
+
+        var firstLetter = Assert.Single(shaped, g => g.cluster == 0);
+        Assert.NotEqual(TestFont.face.NominalGlyph(word[0]), firstLetter.glyph);
+        Assert.Equal(0, shaped[^1].cluster);
+    }
+
     [Fact]
     public void A_right_to_left_run_comes_out_left_to_right_on_screen()
     {
