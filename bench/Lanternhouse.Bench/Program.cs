@@ -42,6 +42,12 @@ public static class Program
             Console.Error.WriteLine("content/scenes not found; run from the repository.");
             return 2;
         }
+        // `-- minigame` runs the mini-game with its extra triggers alone.
+        if (args is ["minigame"])
+        {
+            MiniGameBench.Run(Console.Out, contentRoot);
+            return 0;
+        }
 
         Report("house, player walking", Measure(HouseWalk(contentRoot)));
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));

@@ -22,7 +22,10 @@ public class HouseFeelTests
     }
 
     /// <summary>Plays a script of content/scripts, calling <paramref name="watch"/> after every frame.</summary>
-    private static void Play(HeadlessRunner runner, string script, Action watch)
+    private static void Play(HeadlessRunner runner, string script, Action watch) => Play(runner, script, watch, _ => { });
+
+    /// <summary>As above, and calls <paramref name="shot"/> with each screenshot's path after the frame it would save.</summary>
+    private static void Play(HeadlessRunner runner, string script, Action watch, Action<string> shot)
     {
         var content = SceneLibrary.FindContentRoot()!;
         var player = new InputScriptPlayer(InputScript.Load(Path.Combine(content, "scripts", script)), runner.driver,
@@ -30,9 +33,10 @@ public class HouseFeelTests
         while (!player.Finished)
         {
             player.Update(runner.host.clock.time);
-            player.TakeScreenshotRequest();
+            var path = player.TakeScreenshotRequest();
             runner.Frame();
             watch();
+            if (path != null) shot(path);
         }
     }
 
@@ -46,6 +50,7 @@ public class HouseFeelTests
         var bob = runner.scene.Find("Player/Head/Bob")!.transform;
         var beam = runner.scene.Find("Player/Head/Bob/Sway/Shake/Hand/Torch/Beam")!;
         bool paused = false, shook = false, bobbed = false, lit = false, letterboxed = false, aimed = false;
+        var walkingShots = new List<float>();
         Play(runner, "feel-tour.txt", () =>
         {
             paused |= menu.IsPause && runner.Find<Engine.UI.Canvas>("PauseMenu").enabled;
@@ -55,6 +60,12 @@ public class HouseFeelTests
             letterboxed |= runner.Find<Engine.Animation.Animator>("FeelLetterbox").currentState == "Shown";
             aimed |= runner.Find<Reticle>("Player/Head/Bob/Sway/Shake").focused
                 && runner.Find<Engine.UI.Label>("FeelHud/Action/Line").text == "Look out of the window";
+        }, path =>
+        {
+            // The walking shots are there to show the bob: the player must still be walking when they are taken.
+            if (!path.Contains("walking")) return;
+            var v = runner.Find<PlayerController>("Player").characterController.velocity;
+            walkingShots.Add(new Vector2(v.X, v.Z).Length());
         });
 
         Assert.Contains("The opening cutscene starts.", runner.host.log.Lines);
@@ -62,6 +73,8 @@ public class HouseFeelTests
         Assert.True(letterboxed, "the letterbox never showed");
         Assert.True(shook, "the thunder never shook the camera");
         Assert.True(bobbed, "the view never bobbed");
+        Assert.Equal(2, walkingShots.Count);
+        Assert.All(walkingShots, speed => Assert.True(speed > runner.Find<HeadBob>("Player/Head/Bob").ToggleSpeed, $"a walking shot at {speed} m/s"));
         Assert.True(lit, "the torch never lit");
         Assert.False(flash.isOpen);
         Assert.False(beam.activeInHierarchy);
@@ -114,6 +127,29 @@ public class HouseFeelTests
         Assert.False(CutsceneManager.IsCutscene);
         Assert.True(window.isActive);
         Assert.False(runner.scene.Find("FeelWindow/Figure")!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Chapter1")]
+    [InlineData("Chapter2")]
+    public void A_chapter_opens_with_the_cutscene_at_the_window_then_Escape_pauses_it(string chapter)
+    {
+        var runner = Load(chapter);
+        var player = runner.Find<PlayerController>("Player");
+        runner.Seconds(2.4f);
+        Assert.Contains("The opening cutscene starts.", runner.host.log.Lines);
+        Assert.True(player.isPause);
+        runner.Press(Key.Escape);
+        runner.Frames(2);
+        Assert.False(runner.Find<PauseMenu>("PauseMenu").IsPause);
+
+        runner.Seconds(4.5f);
+        Assert.Contains("The opening cutscene ends.", runner.host.log.Lines);
+        Assert.False(player.isPause);
+        runner.Press(Key.Escape);
+        runner.Frames(2);
+        Assert.True(runner.Find<PauseMenu>("PauseMenu").IsPause);
+        Assert.True(player.isPause);
     }
 
     [Fact]

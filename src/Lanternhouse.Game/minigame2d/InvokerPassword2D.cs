@@ -5,6 +5,7 @@ using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Minigame2D;
 
@@ -43,10 +44,13 @@ public sealed class InvokerPassword2D : Behaviour
     /// <summary>A new six-digit password: 111111 may come up, 999999 never does.</summary>
     public void GenerateRandomPassword() => Password = EngineRandom.Range(111111, 999999);
 
-    /// <summary>Numeric comparison, so leading zeros do not matter; an entry that is not a number checks nothing.</summary>
+    /// <summary>
+    /// Numeric comparison, so leading zeros do not matter; an entry that is not a number checks nothing. Digits
+    /// typed from a Farsi or Arabic keyboard layout are read as the digits they are, as the house's keypad reads them.
+    /// </summary>
     public void CheckPassword()
     {
-        if (!int.TryParse(input.text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+        if (!int.TryParse(InvokerPassword.WesternDigits(input.text), NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out var entered))
             return;
         InvokeLater(entered == Password ? nameof(OnPasswordTrueInvoke) : nameof(OnPasswordFalseInvoke), InvokeDelayPasswords);

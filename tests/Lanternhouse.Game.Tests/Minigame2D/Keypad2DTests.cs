@@ -62,4 +62,18 @@ public class Keypad2DTests
         run.Seconds(0.6f);
         Assert.Equal(1, run.CountLines("wrong"));
     }
+
+    [Theory]
+    [InlineData("۲۴۶۸۱۰", "open")]
+    [InlineData("٢٤٦٨١٠", "open")]
+    [InlineData("۲۴6۸۱۰", "open")]
+    [InlineData("۲۴۶۸۱۱", "wrong")]
+    public void Digits_typed_from_a_Farsi_or_Arabic_layout_check_as_the_digits_they_are(string typed, string expected)
+    {
+        var run = GameRun.Start(FlatScenes.With(Keypad));
+        run.Find<InputField>("Panel/Entry").text = typed;
+        run.Find<InvokerPassword2D>("Door").CheckPassword();
+        run.Seconds(0.6f);
+        Assert.Equal(1, run.CountLines(expected));
+    }
 }
