@@ -9,6 +9,15 @@ internal static class YamlNodes
     /// <summary>The single document's root mapping; null for a file with no document at all.</summary>
     public static YamlMappingNode? Parse(string text, SourceFile file)
     {
+        if (!YamlFastReader.TryRead(text, out var root)) root = ReadThroughLibrary(text, file);
+        if (root == null || IsNull(root)) return null;
+        if (root is YamlMappingNode map) return map;
+        throw new ContentException(file.displayName, Line(root), "", $"the file should be a map of 'scene:', 'objects:' ...; found {Kind(root)}");
+    }
+
+    /// <summary>Every file the fast reader leaves alone, and every broken one: the library's reading and its errors.</summary>
+    internal static YamlNode? ReadThroughLibrary(string text, SourceFile file)
+    {
         var scanner = new Scanner(new StringReader(text));
         YamlNode? root;
         try
@@ -31,9 +40,7 @@ internal static class YamlNodes
                 "YAML syntax: the text cannot be read here (an unclosed '[' or '{' before this line?)");
         }
 
-        if (root == null || IsNull(root)) return null;
-        if (root is YamlMappingNode map) return map;
-        throw new ContentException(file.displayName, Line(root), "", $"the file should be a map of 'scene:', 'objects:' ...; found {Kind(root)}");
+        return root;
     }
 
     public static int Line(YamlNode node) => (int)node.Start.Line;

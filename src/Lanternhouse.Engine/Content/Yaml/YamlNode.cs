@@ -9,7 +9,7 @@ public abstract class YamlNode
 {
     private protected YamlNode(YamlMark start) => Start = start;
 
-    public YamlMark Start { get; }
+    public YamlMark Start { get; internal set; }
 }
 
 /// <summary>Where a node starts in its file; lines and columns count from 1.</summary>

@@ -23,6 +23,7 @@ internal sealed class YamlTreeReader
         public YamlNode node { get; } = node;
         public YamlNode? pendingKey;
         public HashSet<string>? keys;
+        public bool placeFromKey;
     }
 
     /// <summary>The document's root, or null when the text holds no document.</summary>
@@ -53,6 +54,9 @@ internal sealed class YamlTreeReader
                     continue;
                 case MappingStart:
                     Push(new YamlMappingNode(start));
+                    // A one-entry map inside a flow list ("[ Label: { ... } ]") comes with no place of its
+                    // own; it starts where its key does.
+                    if (open.Count > 1 && e.Start.Index == 0) open.Peek().placeFromKey = true;
                     continue;
                 case SequenceEnd:
                 case MappingEnd:
@@ -87,6 +91,11 @@ internal sealed class YamlTreeReader
                 list.Children.Add(node);
                 break;
             case YamlMappingNode map when parent.pendingKey == null:
+                if (parent.placeFromKey)
+                {
+                    map.Start = node.Start;
+                    parent.placeFromKey = false;
+                }
                 RefuseRepeatedKey(parent, map, node);
                 parent.pendingKey = node;
                 break;
