@@ -21,8 +21,10 @@ public static class Program
     private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
     private const int IdleFrames = 600;
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
         {

@@ -23,7 +23,7 @@ public class PictureReferenceTests
         var reference = Path.Combine(RepoRoot.Path, "tests", "Lanternhouse.Desktop.Tests", "References", view + ".png");
         var image = Raylib.LoadImage(shot);
         Assert.True(image.Width > 0, "the screenshot does not decode as an image");
-        var small = Shrunk(image);
+        var small = Pictures.Shrunk(image, Shrink);
         Raylib.UnloadImage(image);
         try
         {
@@ -36,7 +36,7 @@ public class PictureReferenceTests
             var expected = Raylib.LoadImage(reference);
             try
             {
-                var (mean, farOff) = Difference(small, expected);
+                var (mean, farOff) = Pictures.Difference(small, expected);
                 // The grain left after averaging is about one level; a moved shadow edge or a changed
                 // light shifts whole regions by far more than these allow.
                 Assert.True(mean < 1.5, $"{view}: the picture differs from its reference by {mean:F2} levels on average");
@@ -66,9 +66,9 @@ public class PictureReferenceTests
         Raylib.ImageDrawRectangle(ref patched, 10, 10, 12, 8, new Color(60, 55, 50, 255));
         try
         {
-            var (noiseMean, noiseFar) = Difference(a, noisy);
+            var (noiseMean, noiseFar) = Pictures.Difference(a, noisy);
             Assert.True(noiseMean < 1.5 && noiseFar < 0.01, $"grain alone reads as {noiseMean:F2} / {noiseFar:P2}");
-            var (_, patchFar) = Difference(a, patched);
+            var (_, patchFar) = Pictures.Difference(a, patched);
             Assert.True(patchFar >= 0.01, $"a dark patch reads as only {patchFar:P2} far off");
         }
         finally
@@ -95,51 +95,5 @@ public class PictureReferenceTests
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         return shot;
-    }
-
-    private static Image Shrunk(Image image)
-    {
-        int w = image.Width / Shrink, h = image.Height / Shrink;
-        var small = Raylib.GenImageColor(w, h, Color.Black);
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                int r = 0, g = 0, b = 0;
-                for (int dy = 0; dy < Shrink; dy++)
-                {
-                    for (int dx = 0; dx < Shrink; dx++)
-                    {
-                        var c = Raylib.GetImageColor(image, x * Shrink + dx, y * Shrink + dy);
-                        r += c.R;
-                        g += c.G;
-                        b += c.B;
-                    }
-                }
-                const int n = Shrink * Shrink;
-                Raylib.ImageDrawPixel(ref small, x, y, new Color((byte)((r + n / 2) / n), (byte)((g + n / 2) / n), (byte)((b + n / 2) / n), (byte)255));
-            }
-        }
-        return small;
-    }
-
-    /// <summary>The mean difference in levels over all channels, and the share of pixels with a channel more than 12 off.</summary>
-    private static (double mean, double farOff) Difference(Image a, Image b)
-    {
-        Assert.True(a.Width == b.Width && a.Height == b.Height, $"{a.Width}×{a.Height} against {b.Width}×{b.Height}");
-        double sum = 0;
-        int far = 0;
-        for (int y = 0; y < a.Height; y++)
-        {
-            for (int x = 0; x < a.Width; x++)
-            {
-                var p = Raylib.GetImageColor(a, x, y);
-                var q = Raylib.GetImageColor(b, x, y);
-                int dr = Math.Abs(p.R - q.R), dg = Math.Abs(p.G - q.G), db = Math.Abs(p.B - q.B);
-                sum += dr + dg + db;
-                if (Math.Max(dr, Math.Max(dg, db)) > 12) far++;
-            }
-        }
-        return (sum / (3.0 * a.Width * a.Height), far / (double)(a.Width * a.Height));
     }
 }

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.Text;
+using Lanternhouse.Desktop.UI;
+using Lanternhouse.Desktop.Window;
+using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game;
+using Lanternhouse.Game.Core;
+using Raylib_cs;
+
+namespace Lanternhouse.Bench;
+
+/// <summary>
+/// Milliseconds per drawn frame in a real window, as a whole and per part (shadow maps, the lit pass,
+/// the full-screen pass, the UI, the swap), for each scene with shadows and post-processing on and
+/// off, standing still and walking, at each render scale; and the floor: the same meshes through
+/// raylib's default shader alone, with each case's ratio to it. Game logic is not timed here.
+///
+/// <c>render [SCENE ...] [--frames N] [--scales 1,0.75,0.5,auto] [--switches shadows+post,shadows,post,neither] [--motion still,walk]</c>. A scene is a name or a path; a
+/// name ending in <c>+flashlight</c> gets a shadow-casting spot light carried in front of the camera.
+/// Under xvfb-run where there is no display.
+/// </summary>
+public static class RenderBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int WarmupFrames = 40;
+    private const string FlashlightSuffix = "+flashlight";
+
+    private static readonly (string name, bool shadows, bool post)[] Switches =
+        [("shadows+post", true, true), ("shadows", true, false), ("post", false, true), ("neither", false, false)];
+
+    public static int Run(string[] args)
+    {
+        var scenes = new List<string>();
+        int frames = 200;
+        var scales = new List<float> { 1f, 0.75f, 0.5f, 0f };
+        var switches = Switches.Select(s => s.name).ToList();
+        var motions = new List<bool> { false, true };
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--scales" && i + 1 < args.Length) scales = args[++i].Split(',').Select(ParseScale).ToList();
+            else if (args[i] == "--switches" && i + 1 < args.Length) switches = args[++i].Split(',').ToList();
+            else if (args[i] == "--motion" && i + 1 < args.Length) motions = args[++i].Split(',').Select(m => m == "walk").ToList();
+            else scenes.Add(args[i]);
+        }
+        if (scenes.Count == 0) scenes.AddRange(["House", "House" + FlashlightSuffix]);
+
+        var contentRoot = SceneLibrary.FindContentRoot();
+        if (contentRoot == null)
+        {
+            Console.Error.WriteLine("content/scenes not found; run from the repository.");
+            return 2;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("No display: run the render bench under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's window without its frame cap: the bench wants the time a frame takes, not the display's rate.
+        Raylib.SetConfigFlags(WindowLoop.WindowFlags & ~ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "Lanternhouse render bench");
+        var prefs = Path.Combine(Path.GetTempPath(), $"lanternhouse-render-bench-{Environment.ProcessId}.json");
+        try
+        {
+            using var renderer = new SceneRenderer();
+            var gl = new GlFunctions();
+            var timings = new FrameTimings(gl);
+            renderer.timings = timings;
+            using var text = ShapedTextDrawer.LoadDefault();
+            using var ui = new UiRenderer(text, new UiTextures(contentRoot, new Engine.Logging.DebugLog()));
+            Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
+                              + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
+                              + "; times in ms (median / p99)");
+            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",13} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8}  maps redrawn: share, median / p99");
+            foreach (var scene in scenes)
+            {
+                foreach (bool walking in motions)
+                {
+                    var floor = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: true, shadows: false, post: false, scale: 1f);
+                    Print(scene, "floor", walking, 1f, floor, floor.median);
+                    foreach (var (name, shadows, post) in Switches)
+                    {
+                        if (!switches.Contains(name)) continue;
+                        foreach (var scale in scales)
+                        {
+                            // The other scales only matter for the full picture.
+                            if (scale != 1f && !(shadows && post)) continue;
+                            var f = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: false, shadows, post, scale);
+                            Print(scene, name, walking, scale, f, floor.median);
+                        }
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            File.Delete(prefs);
+        }
+        return 0;
+    }
+
+    private static float ParseScale(string s) =>
+        s.Equals("auto", StringComparison.OrdinalIgnoreCase) ? 0f : float.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
+
+    private sealed record Figures(double median, double p99, double[] phases, double redrawnShare, double redrawnMedian, double redrawnP99, float settledScale);
+
+    private static Figures Measure(string contentRoot, string prefs, string sceneName, bool walking, int frames, SceneRenderer renderer,
+        UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
+    {
+        ProcessValues.Reset();
+        File.Delete(prefs);
+        var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot, prefs);
+        bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);
+        var scene = runner.Load(flashlight ? sceneName[..^FlashlightSuffix.Length] : sceneName);
+        var camera = ActiveCamera(scene);
+        if (flashlight && camera != null) AddFlashlight(scene, camera);
+        var auto = new AutoRenderScale();
+
+        var totals = new double[frames];
+        var phases = new double[FrameTimings.PhaseCount][];
+        for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
+        var redrawn = new List<double>();
+        var scales = new float[frames];
+        for (int frame = 0; frame < WarmupFrames + frames; frame++)
+        {
+            if (walking) Walk(runner.driver, frame);
+            runner.Frame();
+            if (camera != null)
+            {
+                camera.renderShadows = shadows;
+                camera.renderPostProcessing = post;
+            }
+            renderer.scale = scale == 0f ? auto.scale : scale;
+            timings.Begin();
+            Raylib.BeginDrawing();
+            if (plain) renderer.RenderPlain(scene);
+            else
+            {
+                renderer.Render(scene);
+                ui.Draw(runner.host);
+                timings.End(RenderPhase.Ui);
+            }
+            Raylib.EndDrawing();
+            timings.End(RenderPhase.Swap);
+            if (scale == 0f) auto.Update(timings.total);
+            int i = frame - WarmupFrames;
+            if (i < 0) continue;
+            totals[i] = timings.total;
+            for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
+            if (timings.shadowsRedrawn) redrawn.Add(timings.total);
+            scales[i] = renderer.scale;
+        }
+        Array.Sort(scales);
+        return new Figures(Median(totals), P99(totals), phases.Select(Median).ToArray(), redrawn.Count / (double)frames,
+            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, scales[frames / 2]);
+    }
+
+    /// <summary>Forward all the way, turning now and then, so the view and the distances to lights keep changing.</summary>
+    private static void Walk(InputDriver driver, int frame)
+    {
+        if (frame == 0) driver.Down(Key.W);
+        if (frame % 120 < 20) driver.Mouse(14, frame % 240 < 120 ? 2 : -2);
+    }
+
+    /// <summary>
+    /// Stands in for the flashlight until it lands: a spot light with shadows, held a little below and
+    /// in front of the eye, so it moves with every step and turn.
+    /// </summary>
+    private static void AddFlashlight(Scene scene, Engine.Rendering.Camera camera)
+    {
+        var holder = scene.CreateObject("Bench flashlight", camera.transform);
+        holder.transform.localPosition = new Vector3(0.25f, -0.2f, 0.1f);
+        var light = holder.AddComponent<Light>();
+        light.type = LightType.Spot;
+        light.color = new Engine.Rendering.Color(1f, 0.95f, 0.85f);
+        light.intensity = 2.5f;
+        light.range = 12f;
+        light.spotAngle = 50f;
+        light.shadows = true;
+    }
+
+    private static Engine.Rendering.Camera? ActiveCamera(Scene scene)
+    {
+        var cameras = new List<Engine.Rendering.Camera>();
+        scene.FindAll(cameras);
+        return cameras.FirstOrDefault(c => c.enabled);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double P99(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+    }
+
+    private static void Print(string scene, string switches, bool walking, float scale, Figures f, double floor)
+    {
+        string scaleText = scale == 0f ? $"A{f.settledScale:0.00}" : scale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        string redrawn = f.redrawnShare > 0 ? $"{f.redrawnShare,4:P0}, {f.redrawnMedian,5:F1} / {f.redrawnP99,5:F1}" : "none";
+        Console.WriteLine($"{scene,-18} {switches,-13} {(walking ? "walk" : "still"),-6} {scaleText,-5} {f.median,6:F1} /{f.p99,5:F1} "
+                          + string.Join(' ', f.phases.Select(p => $"{p,6:F1}"))
+                          + $" {f.median / floor,7:F2}×  {redrawn}");
+    }
+}
