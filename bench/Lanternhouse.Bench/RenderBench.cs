@@ -79,7 +79,7 @@ public static class RenderBench
             Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
                               + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
                               + "; times in ms (median / p99)");
-            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",13} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8}  maps redrawn: share, median / p99");
+            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",13} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"cpu",6}  maps redrawn: share, median / p99");
             foreach (var scene in scenes)
             {
                 foreach (bool walking in motions)
@@ -111,7 +111,9 @@ public static class RenderBench
     private static float ParseScale(string s) =>
         s.Equals("auto", StringComparison.OrdinalIgnoreCase) ? 0f : float.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
 
-    private sealed record Figures(double median, double p99, double[] phases, double redrawnShare, double redrawnMedian, double redrawnP99, float settledScale);
+    /// <param name="cpuMs">Processor time of the whole process per frame, every renderer thread included: steadier than the
+    /// wall clock while other work shares the machine, so the better guide when comparing two builds.</param>
+    private sealed record Figures(double median, double p99, double[] phases, double redrawnShare, double redrawnMedian, double redrawnP99, float settledScale, double cpuMs);
 
     private static Figures Measure(string contentRoot, string prefs, string sceneName, bool walking, int frames, SceneRenderer renderer,
         UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
@@ -130,8 +132,15 @@ public static class RenderBench
         for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
         var redrawn = new List<double>();
         var scales = new float[frames];
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        TimeSpan cpuStart = TimeSpan.Zero;
         for (int frame = 0; frame < WarmupFrames + frames; frame++)
         {
+            if (frame == WarmupFrames)
+            {
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+            }
             if (walking) Walk(runner.driver, frame);
             runner.Frame();
             if (camera != null)
@@ -159,9 +168,11 @@ public static class RenderBench
             if (timings.shadowsRedrawn) redrawn.Add(timings.total);
             scales[i] = renderer.scale;
         }
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         Array.Sort(scales);
         return new Figures(Median(totals), P99(totals), phases.Select(Median).ToArray(), redrawn.Count / (double)frames,
-            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, scales[frames / 2]);
+            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, scales[frames / 2], cpuMs);
     }
 
     /// <summary>Forward all the way, turning now and then, so the view and the distances to lights keep changing.</summary>
@@ -215,6 +226,6 @@ public static class RenderBench
         string redrawn = f.redrawnShare > 0 ? $"{f.redrawnShare,4:P0}, {f.redrawnMedian,5:F1} / {f.redrawnP99,5:F1}" : "none";
         Console.WriteLine($"{scene,-18} {switches,-13} {(walking ? "walk" : "still"),-6} {scaleText,-5} {f.median,6:F1} /{f.p99,5:F1} "
                           + string.Join(' ', f.phases.Select(p => $"{p,6:F1}"))
-                          + $" {f.median / floor,7:F2}×  {redrawn}");
+                          + $" {f.median / floor,7:F2}× {f.cpuMs,6:F1}  {redrawn}");
     }
 }

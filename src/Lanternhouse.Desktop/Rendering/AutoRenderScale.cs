@@ -3,8 +3,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// The render scale that keeps frames at 60 a second: one step down after a second of slow frames,
 /// one step up after three seconds in which the next step up is predicted (by pixel count) to fit with
-/// room to spare. A step up that turns out too slow within a few seconds doubles the wait before the
-/// next try, so the picture does not pump between two sizes. Fed with each frame's time; pure, so it
+/// room to spare. A step up that turns out too slow within a few seconds makes the next try wait 15
+/// seconds, then twice as long each time up to two minutes, so the picture does not pump between two sizes. Fed with each frame's time; pure, so it
 /// behaves the same in a test as in the window.
 /// </summary>
 internal sealed class AutoRenderScale
@@ -22,8 +22,11 @@ internal sealed class AutoRenderScale
     private const double SlowMargin = 1.05;
     // The predicted time at the next size up must be under this share of the budget.
     private const double RaiseHeadroom = 0.8;
-    private const double FirstHoldoffMs = 2000;
-    private const double LongestHoldoffMs = 60000;
+    // Before the first step up only the roomy windows are needed; a step up that had to be taken back
+    // makes the next try wait this long, then twice as long each time, up to the longest.
+    private const double FirstHoldoffMs = 0;
+    private const double RegretHoldoffMs = 15000;
+    private const double LongestHoldoffMs = 120000;
     // A step down this soon after a step up means the step up was a mistake.
     private const double RegretMs = 4000;
 
@@ -53,7 +56,7 @@ internal sealed class AutoRenderScale
         slowWindows = average > BudgetMs * SlowMargin ? slowWindows + 1 : 0;
         if (step + 1 < Steps.Length && slowWindows >= SlowWindowsToLower)
         {
-            if (lastChangeWasUp && sinceChangeMs < RegretMs) holdoffMs = Math.Min(holdoffMs * 2, LongestHoldoffMs);
+            if (lastChangeWasUp && sinceChangeMs < RegretMs) holdoffMs = Math.Clamp(holdoffMs * 2, RegretHoldoffMs, LongestHoldoffMs);
             Change(+1);
             return scale;
         }
