@@ -22,8 +22,7 @@ public class EdgeTests
 
     private static string Shoot(TempFolder temp, string name, float scale)
     {
-        var prefs = temp.File(name + ".json");
-        File.WriteAllText(prefs, $"{{ \"floats\": {{ \"RenderScale\": {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)} }} }}");
+        var prefs = RenderScalePrefs.Write(temp.File(name + ".json"), scale);
         var shot = temp.File(name + ".png");
         var result = DesktopProcess.Run(["--scene", TestScenes.Path("FlatEdges"), "--frames", "5", "--screenshot", shot, "--prefs", prefs], underVirtualScreen: true);
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");

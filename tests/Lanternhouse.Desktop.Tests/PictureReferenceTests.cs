@@ -90,7 +90,7 @@ public class PictureReferenceTests
         }
         // A fixed step, so the player has settled to the same height in every run.
         var result = DesktopProcess.Run(
-            ["--scene", scene, "--frames", "20", "--fixed-dt", "0.016666668", "--screenshot", shot, "--prefs", temp.File("prefs.json")],
+            ["--scene", scene, "--frames", "20", "--fixed-dt", "0.016666668", "--screenshot", shot, "--prefs", RenderScalePrefs.Write(temp.File("prefs.json"))],
             underVirtualScreen: true);
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");

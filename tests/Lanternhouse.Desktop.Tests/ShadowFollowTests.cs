@@ -20,7 +20,7 @@ public class ShadowFollowTests
         var script = temp.File("presses.txt");
         string before = temp.File("before.png"), boxMoved = temp.File("box.png"), lampMoved = temp.File("lamp.png");
         File.WriteAllText(script, $"wait 0.3\nscreenshot {before}\ntap 100 50\nwait 0.2\nscreenshot {boxMoved}\ntap 1180 50\nwait 0.2\nscreenshot {lampMoved}\nwait 0.1\n");
-        var played = DesktopProcess.Run(["--scene", TestScenes.Path(Scene), "--input", script, "--prefs", temp.File("prefs.json")], underVirtualScreen: true);
+        var played = DesktopProcess.Run(["--scene", TestScenes.Path(Scene), "--input", script, "--prefs", RenderScalePrefs.Write(temp.File("prefs.json"))], underVirtualScreen: true);
         Assert.True(played.exitCode == 0, $"exit code {played.exitCode}\n{played.stdout}\n{played.stderr}");
 
         var freshBox = Fresh(temp, "fresh-box", (BoxAt, BoxMoved));
@@ -44,7 +44,7 @@ public class ShadowFollowTests
         var scene = temp.File(name + ".yaml");
         File.WriteAllText(scene, text);
         var shot = temp.File(name + ".png");
-        var result = DesktopProcess.Run(["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", temp.File(name + ".json")], underVirtualScreen: true);
+        var result = DesktopProcess.Run(["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", RenderScalePrefs.Write(temp.File(name + ".json"))], underVirtualScreen: true);
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
         return shot;
     }

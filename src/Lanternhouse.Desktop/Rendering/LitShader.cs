@@ -18,8 +18,14 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 16;
 
-    /// <summary>One variant per subset of the shadow maps: bit m set when map m reaches the mesh.</summary>
-    public const int VariantCount = 1 << ShadowMaps.MaxMaps;
+    /// <summary>The variant bit that applies the full-screen look at the end (see <see cref="SetFinish"/>).</summary>
+    public const int FinishBit = 1 << ShadowMaps.MaxMaps;
+
+    /// <summary>
+    /// One variant per subset of the shadow maps (bit m set when map m reaches the mesh), with and
+    /// without <see cref="FinishBit"/>.
+    /// </summary>
+    public const int VariantCount = FinishBit << 1;
 
     private readonly Program[] variants = new Program[VariantCount];
     private readonly Vector3[] positions = new Vector3[MaxLights];
@@ -57,7 +63,18 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the shader had to fall back to filtering shadows itself.</summary>
     public bool hardwareShadows { get; }
 
-    public Shader Variant(int mapsMask) => variants[mapsMask].shader;
+    public Shader Variant(int variant) => variants[variant].shader;
+
+    /// <summary>The window's size and the grain's clock, for the variants that apply the full-screen look.</summary>
+    public unsafe void SetFinish(Vector2 resolution, float time)
+    {
+        for (int v = FinishBit; v < VariantCount; v++)
+        {
+            var p = variants[v];
+            Raylib.SetShaderValue(p.shader, p.resolution, &resolution, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(p.shader, p.time, &time, ShaderUniformDataType.Float);
+        }
+    }
 
     /// <summary>The view and the lights for this frame; the lights are in game space and mirrored here.</summary>
     public unsafe void SetFrame(Color ambient, Vector3 viewPosition, IReadOnlyList<Light> lights)
@@ -129,9 +146,9 @@ internal sealed class LitShader : IDisposable
     private const int ShadowSlot = 10;
 
     /// <summary>A mesh's colours and the lights that reach it, in the variant it will be drawn with.</summary>
-    public unsafe void SetSurface(int mapsMask, Color color, Color emission, int[] lightIndices, int lightCount)
+    public unsafe void SetSurface(int variant, Color color, Color emission, int[] lightIndices, int lightCount)
     {
-        var p = variants[mapsMask];
+        var p = variants[variant];
         var baseColor = new Vector4(color.r, color.g, color.b, color.a);
         var glow = new Vector3(emission.r, emission.g, emission.b);
         Raylib.SetShaderValue(p.shader, p.baseColor, &baseColor, ShaderUniformDataType.Vec4);
@@ -147,24 +164,37 @@ internal sealed class LitShader : IDisposable
         foreach (var p in variants) Raylib.UnloadShader(p.shader);
     }
 
-    private static Shader Compile(string vertex, string fragment, int mapsMask, bool hardwareShadows)
+    private static Shader Compile(string vertex, string fragment, int variant, bool hardwareShadows)
     {
         var defines = new System.Text.StringBuilder();
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
-            if ((mapsMask & (1 << m)) != 0) defines.Append("#define SHADOW").Append(m).Append('\n');
+            if ((variant & (1 << m)) != 0) defines.Append("#define SHADOW").Append(m).Append('\n');
+        if ((variant & FinishBit) != 0) defines.Append("#define FINISH\n");
         if (hardwareShadows) defines.Append("#define HARDWARE_SHADOW\n");
         // The defines go straight after the #version line, which must stay first.
         int afterVersion = fragment.IndexOf('\n') + 1;
         return Raylib.LoadShaderFromMemory(vertex, fragment.Insert(afterVersion, defines.ToString()));
     }
 
+    /// <summary>
+    /// A shader's source, with each line <c>#include "NAME"</c> replaced by that file: GLSL has no
+    /// includes, and the full-screen look is shared by three shaders.
+    /// </summary>
     internal static string ReadSource(string name)
     {
         var assembly = Assembly.GetExecutingAssembly();
         using var stream = assembly.GetManifestResourceStream("Lanternhouse.Desktop.Shaders." + name)
                            ?? throw new InvalidOperationException($"Shader '{name}' is not embedded in {assembly.GetName().Name}.");
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var text = new System.Text.StringBuilder();
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        {
+            var trimmed = line.Trim();
+            if (trimmed.StartsWith("#include \"", StringComparison.Ordinal) && trimmed.EndsWith('"'))
+                text.Append(ReadSource(trimmed["#include \"".Length..^1]));
+            else text.Append(line).Append('\n');
+        }
+        return text.ToString();
     }
 
     /// <summary>One compiled variant and where its uniforms are.</summary>
@@ -173,7 +203,7 @@ internal sealed class LitShader : IDisposable
         public readonly Shader shader;
         public readonly int baseColor, emission, ambient, viewPos;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
-        public readonly int objectLightCount, objectLights, shadowTexel;
+        public readonly int objectLightCount, objectLights, shadowTexel, resolution, time;
         public readonly int[] shadowLight = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMap = new int[ShadowMaps.MaxMaps];
@@ -192,6 +222,8 @@ internal sealed class LitShader : IDisposable
             objectLightCount = Raylib.GetShaderLocation(shader, "objectLightCount");
             objectLights = Raylib.GetShaderLocation(shader, "objectLights");
             shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            resolution = Raylib.GetShaderLocation(shader, "resolution");
+            time = Raylib.GetShaderLocation(shader, "time");
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
             {
                 shadowLight[m] = Raylib.GetShaderLocation(shader, "shadowLight" + m);

@@ -54,8 +54,7 @@ internal sealed class PostProcess : IDisposable
         }
         if (effects)
         {
-            // Wrapped so the grain keeps its precision however long the game runs.
-            float time = (float)(Raylib.GetTime() % 1000.0);
+            float time = GrainClock;
             Raylib.SetShaderValue(shader, resolutionLoc, &window, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(shader, timeLoc, &time, ShaderUniformDataType.Float);
             Raylib.BeginShaderMode(shader);
@@ -65,6 +64,9 @@ internal sealed class PostProcess : IDisposable
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (effects) Raylib.EndShaderMode();
     }
+
+    /// <summary>The grain's clock, wrapped so it keeps its precision however long the game runs.</summary>
+    public static float GrainClock => (float)(Raylib.GetTime() % 1000.0);
 
     public void Dispose()
     {

@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     // How far past a light's range a mesh's bounding sphere may start and still be given the light:
     // rounding only, since the light fades to exactly nothing at its range.
     private const float ReachMargin = 1e-3f;
+    // The same for the angle of a spot light's cone, in radians.
+    private const float ConeMargin = 1e-3f;
 
     private readonly BuiltinMeshes meshes = new();
     private readonly GlFunctions gl = new();
@@ -38,10 +40,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> nearestFirstOrder = new();
     private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
+    private readonly FinishedBackground background = new();
     private readonly Material[] materials = new Material[LitShader.VariantCount];
     private readonly Comparison<DrawItem> nearestFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly Vector3[] lightPositions = new Vector3[LitShader.MaxLights];
     private readonly float[] lightReach = new float[LitShader.MaxLights];
+    private readonly Vector3[] spotAxes = new Vector3[LitShader.MaxLights];
+    // The cone's outer half-angle for a spot light; no cone for the others.
+    private readonly float[] spotHalfAngles = new float[LitShader.MaxLights];
     private readonly int[] objectLights = new int[LitShader.MaxLights];
     private readonly int[] mapOwners = new int[ShadowMaps.MaxMaps];
     private readonly bool depthPrePass;
@@ -102,15 +108,23 @@ internal sealed class SceneRenderer : IDisposable
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         int width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
         int height = Math.Max(1, (int)MathF.Round(windowHeight * renderScale));
-        bool offScreen = camera.renderPostProcessing || width != windowWidth || height != windowHeight;
+        bool fullSize = width == windowWidth && height == windowHeight;
+        // At full size with nothing see-through to blend over it, the full-screen look is applied as
+        // each pixel is lit, which saves the picture's round trip through a texture and its own pass.
+        bool finishInPlace = camera.renderPostProcessing && fullSize && seeThrough.Count == 0 && background.valid;
+        bool offScreen = !finishInPlace && (camera.renderPostProcessing || !fullSize);
         if (offScreen) post.Begin(width, height);
         Raylib.ClearBackground(DisplayColor.From(camera.background));
         Rlgl.SetClipPlanes(MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
         Raylib.BeginMode3D(View(camera));
         lit.SetFrame(camera.ambient, position, chosen);
         lit.SetShadows(chosen, shadowed ? shadows : null);
+        var resolution = new Vector2(windowWidth, windowHeight);
+        float grain = PostProcess.GrainClock;
+        if (finishInPlace) lit.SetFinish(resolution, grain);
         SetLights(chosen, shadowed);
-        DrawMeshes();
+        DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
+        if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
         Raylib.EndMode3D();
         timings?.End(RenderPhase.Main);
         if (offScreen) post.End(camera.renderPostProcessing, windowWidth, windowHeight);
@@ -149,6 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         shadows.Dispose();
         post.Dispose();
+        background.Dispose();
         meshes.Dispose();
     }
 
@@ -218,6 +233,9 @@ internal sealed class SceneRenderer : IDisposable
             var light = chosen[i];
             lightPositions[i] = light.transform.position;
             lightReach[i] = light.type == LightType.Directional ? float.PositiveInfinity : MathF.Max(light.range, 1e-3f) + ReachMargin;
+            spotAxes[i] = Vector3.Normalize(light.transform.forward);
+            // As the lit shader clamps it; the soft edge lies inside this angle, so nothing lights past it.
+            spotHalfAngles[i] = light.type == LightType.Spot ? Math.Clamp(light.spotAngle, 0.1f, 179.9f) * 0.5f * MathF.PI / 180f + ConeMargin : LightReach.NoCone;
         }
         int maps = shadowed ? shadows.count : 0;
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
@@ -230,7 +248,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMeshes()
+    private void DrawMeshes(int finish)
     {
         if (depthPrePass)
         {
@@ -247,24 +265,24 @@ internal sealed class SceneRenderer : IDisposable
             nearestFirstOrder.AddRange(opaque);
             nearestFirstOrder.Sort(nearestFirst);
         }
-        foreach (var item in depthPrePass ? opaque : nearestFirstOrder) Draw(item);
+        foreach (var item in depthPrePass ? opaque : nearestFirstOrder) Draw(item, finish);
         if (seeThrough.Count == 0) return;
         // See-through surfaces blend over what is behind them but must not hide each other.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var item in seeThrough) Draw(item);
+        foreach (var item in seeThrough) Draw(item, finish);
         Rlgl.EnableDepthMask();
     }
 
-    private void Draw(DrawItem item)
+    private void Draw(DrawItem item, int finish)
     {
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them.
         int count = 0;
-        int mask = 0;
+        int mask = finish;
         for (int i = 0; i < lightCount; i++)
         {
-            if (Vector3.Distance(lightPositions[i], item.centre) > lightReach[i] + item.radius) continue;
+            if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius)) continue;
             objectLights[count++] = i;
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
                 if (mapOwners[m] == i) mask |= 1 << m;

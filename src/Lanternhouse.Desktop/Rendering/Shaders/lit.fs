@@ -3,7 +3,8 @@
 // Everything here is in raylib's (mirrored) world space and in linear colour.
 // Compiled in variants: SHADOW0 and SHADOW1 say which shadow maps reach the mesh being drawn, so a
 // mesh no map reaches pays nothing for shadows (the software renderer runs both sides of a branch);
-// HARDWARE_SHADOW makes the depth comparison and its bilinear blend the texture unit's work.
+// HARDWARE_SHADOW makes the depth comparison and its bilinear blend the texture unit's work; FINISH
+// applies the full-screen look here, saving its pass, when nothing see-through is drawn over the result.
 
 #define MAX_LIGHTS 16
 #define LIGHT_POINT 0
@@ -47,6 +48,10 @@ uniform sampler2D shadowMap1;
 uniform float shadowTexel;
 
 out vec4 finalColor;
+
+#ifdef FINISH
+#include "finish.glsl"
+#endif
 
 const float SHININESS = 32.0;
 const float SPECULAR = 0.15;
@@ -169,5 +174,9 @@ void main()
 
     vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
     color = toneMap(max(color, 0.0));
-    finalColor = vec4(pow(color, vec3(1.0 / 2.2)), baseColor.a);
+    color = pow(color, vec3(1.0 / 2.2));
+#ifdef FINISH
+    color = finish(color, gl_FragCoord.xy / resolution);
+#endif
+    finalColor = vec4(color, baseColor.a);
 }
