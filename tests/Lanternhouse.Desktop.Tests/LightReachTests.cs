@@ -37,3 +37,24 @@ public class LightReachTests
         Assert.True(LightReach.Touches(Vector3.Zero, Vector3.UnitZ, LightReach.NoCone, float.PositiveInfinity, new Vector3(0, 0, -1e6f), 0.1f));
     }
 }
+
+/// <summary>The distance from a light to a placed mesh's box, which decides whether the light is in range.</summary>
+public class DrawItemDistanceTests
+{
+    [Theory]
+    // A wall 8 long, 3 high, 0.2 thick, turned 90° about Y, centred at (0, 1.5, 0): it runs along Z.
+    [InlineData(3, 1.5, 0, 2.9)]     // beside its face
+    [InlineData(0, 1.5, 6, 2.0)]     // past its end
+    [InlineData(0, 1.5, 3, 0.0)]     // inside it
+    [InlineData(0.1, 5.5, 0, 2.5)]   // above its top edge
+    public void The_distance_is_to_the_nearest_point_of_the_box(double x, double y, double z, double expected)
+    {
+        var world = Matrix4x4.CreateScale(8, 3, 0.2f) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 1.5f, 0);
+        var item = new DrawItem();
+        item.SetBounds(world, new Vector3(0.5f));
+        Assert.Equal(expected, item.DistanceFrom(new Vector3((float)x, (float)y, (float)z)), 3);
+        // Never nearer than the bounding sphere, which holds the box.
+        var p = new Vector3((float)x, (float)y, (float)z);
+        Assert.True(item.DistanceFrom(p) >= Vector3.Distance(p, item.centre) - item.radius - 1e-4f);
+    }
+}

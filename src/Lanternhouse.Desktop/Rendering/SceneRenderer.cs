@@ -168,11 +168,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Where a renderer's mesh sits in game space.</summary>
-    public static Matrix4x4 World(MeshRenderer r, BuiltinMeshes meshes) =>
-        meshes.Placement(r.mesh)
-        * Matrix4x4.CreateScale(r.size)
-        * Matrix4x4.CreateTranslation(r.center)
-        * r.transform.LocalToWorld;
+    public static Matrix4x4 World(MeshRenderer r, BuiltinMeshes meshes) => meshes.Placement(r.mesh) * Box(r);
+
+    /// <summary>Where the box the renderer's mesh is centred in (see <see cref="BuiltinMeshes.HalfExtents"/>) sits in game space.</summary>
+    public static Matrix4x4 Box(MeshRenderer r) =>
+        Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.center) * r.transform.LocalToWorld;
 
     private unsafe void DrawPlain(DrawItem item)
     {
@@ -282,7 +282,8 @@ internal sealed class SceneRenderer : IDisposable
         int mask = finish;
         for (int i = 0; i < lightCount; i++)
         {
-            if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius)) continue;
+            float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
+            if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius, nearest)) continue;
             objectLights[count++] = i;
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
                 if (mapOwners[m] == i) mask |= 1 << m;
