@@ -79,7 +79,7 @@ public static class RenderBench
             Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
                               + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
                               + "; times in ms (median / p99)");
-            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",13} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"cpu",6}  maps redrawn: share, median / p99");
+            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",14} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"cpu",6}  maps redrawn: share, median / p99");
             foreach (var scene in scenes)
             {
                 foreach (bool walking in motions)
@@ -224,7 +224,7 @@ public static class RenderBench
     {
         string scaleText = scale == 0f ? $"A{f.settledScale:0.00}" : scale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         string redrawn = f.redrawnShare > 0 ? $"{f.redrawnShare,4:P0}, {f.redrawnMedian,5:F1} / {f.redrawnP99,5:F1}" : "none";
-        Console.WriteLine($"{scene,-18} {switches,-13} {(walking ? "walk" : "still"),-6} {scaleText,-5} {f.median,6:F1} /{f.p99,5:F1} "
+        Console.WriteLine($"{scene,-18} {switches,-13} {(walking ? "walk" : "still"),-6} {scaleText,-5} {f.median,6:F1} / {f.p99,5:F1} "
                           + string.Join(' ', f.phases.Select(p => $"{p,6:F1}"))
                           + $" {f.median / floor,7:F2}× {f.cpuMs,6:F1}  {redrawn}");
     }
