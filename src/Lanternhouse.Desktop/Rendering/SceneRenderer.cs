@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> seeThrough = new();
     private readonly List<DrawItem> nearestFirstOrder = new();
+    private readonly ViewFrustum frustum = new();
     private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
     private readonly FinishedBackground background = new();
@@ -123,6 +124,9 @@ internal sealed class SceneRenderer : IDisposable
         float grain = PostProcess.GrainClock;
         if (finishInPlace) lit.SetFinish(resolution, grain);
         SetLights(chosen, shadowed);
+        var t = camera.transform;
+        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), windowWidth / (float)Math.Max(1, windowHeight),
+            MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
         DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
         if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
         Raylib.EndMode3D();
@@ -254,7 +258,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Depth first, so the costly lighting below runs once per pixel instead of once per layer.
             gl.ColorMask(false);
-            foreach (var item in opaque) Raylib.DrawMesh(meshes[item.renderer.mesh], shadows.depthOnly, item.model);
+            foreach (var item in opaque)
+                if (frustum.Sees(item.centre, item.radius)) Raylib.DrawMesh(meshes[item.renderer.mesh], shadows.depthOnly, item.model);
             Rlgl.DrawRenderBatchActive();
             gl.ColorMask(true);
         }
@@ -276,6 +281,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Draw(DrawItem item, int finish)
     {
+        if (!frustum.Sees(item.centre, item.radius)) return;
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them.
         int count = 0;

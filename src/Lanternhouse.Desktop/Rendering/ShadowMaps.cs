@@ -25,6 +25,7 @@ internal sealed class ShadowMaps : IDisposable
     private readonly float[] keys = new float[MaxMaps];
     private readonly Matrix4x4[] matrices = new Matrix4x4[MaxMaps];
     private readonly ShadowCache cache = new(MaxMaps);
+    private readonly ViewFrustum lightView = new();
     private readonly BuiltinMeshes meshes;
     private readonly GlFunctions gl;
     private readonly Shader depthShader;
@@ -218,6 +219,7 @@ internal sealed class ShadowMaps : IDisposable
             far = MathF.Max(light.range, near + 0.1f);
         }
 
+        if (light.type != LightType.Directional) lightView.Set(t.position, forward, up, eye.FovY, 1f, near, far);
         var target = new RenderTexture2D
         {
             Id = framebuffers[index],
@@ -233,8 +235,8 @@ internal sealed class ShadowMaps : IDisposable
         {
             var item = casters[i];
             if (!ShadowCache.IsCaster(item.renderer)) continue;
-            // Wholly past a spot's far plane a caster is clipped away anyway; skipping it saves its vertices.
-            if (light.type != LightType.Directional && Vector3.Distance(item.centre, t.position) - item.radius > far) continue;
+            // Wholly outside a spot's view a caster is clipped away anyway; skipping it saves its draw.
+            if (light.type != LightType.Directional && !lightView.Sees(item.centre, item.radius)) continue;
             Raylib.DrawMesh(meshes[item.renderer.mesh], depthMaterial, item.model);
         }
         Raylib.EndMode3D();
