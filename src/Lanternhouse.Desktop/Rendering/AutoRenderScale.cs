@@ -12,7 +12,7 @@ internal sealed class AutoRenderScale
     public const double BudgetMs = 1000.0 / 60.0;
 
     /// <summary>The sizes tried, largest first; small steps, so a change is hard to see.</summary>
-    public static readonly float[] Steps = [1f, 0.875f, 0.75f, 0.625f, 0.5f];
+    public static IReadOnlyList<float> Steps { get; } = Array.AsReadOnly([1f, 0.875f, 0.75f, 0.625f, 0.5f]);
 
     // Frames are judged in windows of this much time, so one slow frame decides nothing.
     private const double WindowMs = 500;
@@ -54,7 +54,7 @@ internal sealed class AutoRenderScale
         windowSum = 0;
         windowFrames = 0;
         slowWindows = average > BudgetMs * SlowMargin ? slowWindows + 1 : 0;
-        if (step + 1 < Steps.Length && slowWindows >= SlowWindowsToLower)
+        if (step + 1 < Steps.Count && slowWindows >= SlowWindowsToLower)
         {
             if (lastChangeWasUp && sinceChangeMs < RegretMs) holdoffMs = Math.Clamp(holdoffMs * 2, RegretHoldoffMs, LongestHoldoffMs);
             Change(+1);
