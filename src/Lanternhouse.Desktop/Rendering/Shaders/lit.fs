@@ -53,7 +53,16 @@ out vec4 finalColor;
 #include "finish.glsl"
 #endif
 
-const float SHININESS = 32.0;
+// The highlight's sharpness is x to the 32nd: five squarings cost less than the general pow.
+float shine(float x)
+{
+    x *= x;
+    x *= x;
+    x *= x;
+    x *= x;
+    return x * x;
+}
+
 const float SPECULAR = 0.15;
 // Below this a colour is shown as it is; above it, highlights roll off toward white instead of clipping.
 const float SHOULDER = 0.8;
@@ -169,7 +178,7 @@ void main()
         vec3 radiance = lightColor[i] * attenuation;
         diffuse += radiance * lambert;
         vec3 h = normalize(l + v);
-        specular += radiance * SPECULAR * pow(max(dot(n, h), 0.0), SHININESS);
+        specular += radiance * SPECULAR * shine(max(dot(n, h), 0.0));
     }
 
     vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
