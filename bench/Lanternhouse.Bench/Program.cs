@@ -23,7 +23,20 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // `-- render [SCENE ...] [options]` runs the render bench alone, in a window.
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        // `-- load` runs the loading figure alone.
+        if (args is ["load"])
+        {
+            LoadBench.Run(Console.Out);
+            return 0;
+        }
+        // `-- triggers` runs the watchers and areas alone.
+        if (args is ["triggers"])
+        {
+            TriggerBench.Run(Console.Out);
+            return 0;
+        }
 
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
@@ -36,6 +49,9 @@ public static class Program
         Report("house, walking by touch", Measure(HouseTouch(contentRoot)));
         Report("10,000 buttons", Measure(Buttons(10_000)));
         PhysicsBench.Run(Console.Out);
+        MiniGameBench.Run(Console.Out, contentRoot);
+        LoadBench.Run(Console.Out);
+        TriggerBench.Run(Console.Out);
         return 0;
     }
 

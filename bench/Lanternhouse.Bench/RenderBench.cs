@@ -119,6 +119,8 @@ public static class RenderBench
         UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
     {
         ProcessValues.Reset();
+        // The house's random happenings (a lamp burning red, a door left open) the same in every case.
+        Engine.Mathematics.EngineRandom.Seed(1);
         File.Delete(prefs);
         var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot, prefs);
         bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);

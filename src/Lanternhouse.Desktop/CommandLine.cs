@@ -8,7 +8,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: lanternhouse [--scene NAME|PATH] [--headless] [--frames N | --seconds S] [--fixed-dt S]\n" +
         "                    [--input SCRIPT] [--screenshot PATH] [--log PATH] [--prefs PATH] [--touch]\n" +
-        "                    [--windowed] [--seed N]";
+        "                    [--windowed] [--seed N] [--answer-host HOST[:PORT]]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -41,6 +41,7 @@ internal static class CommandLine
                 "--touch" => o with { touch = true },
                 "--windowed" => o with { windowed = true },
                 "--seed" => o with { seed = Int(name, Value()) },
+                "--answer-host" => o with { answerHost = AnswerHost(name, Value()) },
                 "--help" or "-h" => o with { help = true },
                 _ => throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{name}'"),
             };
@@ -52,6 +53,11 @@ internal static class CommandLine
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new CommandLineException($"{option} needs a value");
+
+    private static string AnswerHost(string option, string value) =>
+        Lanternhouse.Engine.Net.AnswerEndpoint.IsHost(value)
+            ? value
+            : throw new CommandLineException($"{option} takes HOST or HOST:PORT (a name or address and a port from 1 to 65535), not '{value}'");
 
     private static int Int(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)

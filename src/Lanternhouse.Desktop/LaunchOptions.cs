@@ -3,7 +3,8 @@ namespace Lanternhouse.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions
 {
-    public const string DefaultScene = "House";
+    /// <summary>The first-run language menu, which hands straight over to the main menu once it has been done.</summary>
+    public const string DefaultScene = "LanguageMenu";
 
     public string scene { get; init; } = DefaultScene;
 
@@ -31,6 +32,9 @@ internal sealed record LaunchOptions
     public bool windowed { get; init; }
 
     public int? seed { get; init; }
+
+    /// <summary>HOST[:PORT] of the remote code lock's answer endpoint, over the settings file's.</summary>
+    public string? answerHost { get; init; }
 
     public bool help { get; init; }
 }

@@ -4,8 +4,10 @@ using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Mathematics;
+using Lanternhouse.Engine.Net;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Game;
+using Lanternhouse.Game.Core;
 
 namespace Lanternhouse.Desktop;
 
@@ -14,6 +16,17 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
+
+    /// <summary>
+    /// What a run starts from: the game's process-wide values at their first values and the shared random
+    /// generator seeded when asked. In a fresh process this changes nothing, but it is the one place the
+    /// desktop says so, and a host started twice in one process (the tests) gets the same start.
+    /// </summary>
+    internal static void StartProcess(LaunchOptions options)
+    {
+        ProcessValues.Reset();
+        if (options.seed is int seed) EngineRandom.Seed(seed);
+    }
 
     public static int Main(string[] args)
     {
@@ -36,7 +49,7 @@ public static class Program
             return ExitBadInput;
         }
 
-        if (options.seed is int seed) EngineRandom.Seed(seed);
+        StartProcess(options);
 
         var log = new DebugLog();
         LogOutputs outputs;
@@ -54,6 +67,8 @@ public static class Program
         {
             var prefs = new PreferencesStore(options.prefsFile ?? PreferencesStore.DefaultPath(), log);
             var host = new GameHost(new SceneLibrary(SceneLibrary.FindContentRoot(), GameTypes.Create()), log, prefs);
+            host.answerEndpoint = AnswerEndpoint.Load(AnswerEndpoint.PathBeside(prefs.path), log);
+            if (options.answerHost != null) host.answerEndpoint.host = options.answerHost;
             try
             {
                 host.LoadSceneNow(options.scene);

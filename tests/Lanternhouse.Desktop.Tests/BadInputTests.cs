@@ -18,6 +18,7 @@ public class BadInputTests
     [Theory]
     [InlineData("wait 1\npress Q1\n", ":2: unknown key 'Q1'")]
     [InlineData("# warm up\nwait 0.5\n\nhold W two\n", ":4: 'two' is not a number")]
+    [InlineData("wait 1e30\n", ":1: '1e30' seconds is more than a day")]
     public void A_bad_input_script_exits_2_naming_its_line(string script, string message)
     {
         var path = Path.Combine(Path.GetTempPath(), $"lanternhouse-script-{Guid.NewGuid():N}.txt");
@@ -33,5 +34,15 @@ public class BadInputTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_huge_fixed_step_runs_its_frames_and_ends()
+    {
+        using var temp = new TempFolder();
+        // Each frame drops what it cannot catch up on; a loop stepping through a million seconds never ended.
+        var result = DesktopProcess.Run(["--headless", "--scene", "House", "--frames", "20", "--fixed-dt", "1000000", "--prefs", temp.File("prefs.json")]);
+
+        Assert.Equal(0, result.exitCode);
     }
 }

@@ -5,11 +5,11 @@ namespace Lanternhouse.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void With_no_arguments_the_house_opens_in_a_window_until_it_is_closed()
+    public void With_no_arguments_the_language_menu_opens_in_a_window_until_it_is_closed()
     {
         var o = CommandLine.Parse([]);
 
-        Assert.Equal(new LaunchOptions { scene = "House" }, o);
+        Assert.Equal(new LaunchOptions { scene = "LanguageMenu" }, o);
     }
 
     [Fact]
@@ -38,6 +38,13 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("127.0.0.1:8080")]
+    [InlineData("answers.example.org")]
+    [InlineData("localhost:1")]
+    public void The_answer_host_is_a_host_with_an_optional_port(string value) =>
+        Assert.Equal(value, CommandLine.Parse(["--answer-host", value]).answerHost);
+
+    [Theory]
     [InlineData("--frames 30", 30)]
     [InlineData("--frames 1 --headless", 1)]
     public void Frames_are_a_count(string args, int frames) =>
@@ -56,6 +63,10 @@ public class CommandLineTests
     [InlineData("--seconds Infinity", "--seconds takes seconds above zero")]
     [InlineData("--fixed-dt 0", "--fixed-dt takes seconds above zero")]
     [InlineData("--seed x", "--seed takes a whole number")]
+    [InlineData("--answer-host example.org/evil", "--answer-host takes HOST or HOST:PORT")]
+    [InlineData("--answer-host user@host", "--answer-host takes HOST or HOST:PORT")]
+    [InlineData("--answer-host host:0", "--answer-host takes HOST or HOST:PORT")]
+    [InlineData("--answer-host host:70000", "--answer-host takes HOST or HOST:PORT")]
     [InlineData("--frames 10 --seconds 2", "--frames and --seconds cannot be used together")]
     [InlineData("--headless --headless", "--headless is given more than once")]
     public void Bad_arguments_are_refused_saying_why(string args, string message)

@@ -74,6 +74,22 @@ public class HeadlessRunTests
         Assert.Contains("Floor", result.stderr);
     }
 
+    /// <summary>Scenes that once took the process down inside the physics or the YAML parser.</summary>
+    [Theory]
+    [InlineData("  - name: Crate\n    components: [ BoxCollider: { size: [1e30, 1e30, 1e30] } ]\n", ":4: object 'Crate': ")]
+    [InlineData("  - name: Deep\n    components: [ BoxCollider: { size: DEEP } ]\n", ":4: lists and maps nest more than")]
+    public void A_scene_that_would_crash_the_process_exits_2_naming_its_line(string objects, string message)
+    {
+        using var temp = new TempFolder();
+        var scene = temp.File("Crash.yaml");
+        File.WriteAllText(scene, "scene: Crash\nobjects:\n" + objects.Replace("DEEP", new string('[', 10_000) + new string(']', 10_000)));
+
+        var result = DesktopProcess.Run(["--headless", "--scene", scene, "--frames", "5", "--prefs", temp.File("prefs.json")]);
+
+        Assert.Equal(2, result.exitCode);
+        Assert.Contains(scene + message, result.stderr);
+    }
+
     [Fact]
     public void Without_a_display_a_window_run_fails_cleanly_pointing_to_headless()
     {

@@ -88,9 +88,10 @@ public class PictureReferenceTests
             scene = temp.File("post.yaml");
             File.WriteAllText(scene, File.ReadAllText(TestScenes.Path("ShadowDemo")).Replace("renderPostProcessing: false", "renderPostProcessing: true"));
         }
-        // A fixed step, so the player has settled to the same height in every run.
+        // A fixed step, so the player has settled to the same height in every run, and a seed, so the
+        // house's random happenings (a lamp burning red, a door left open) are the same ones each time.
         var result = DesktopProcess.Run(
-            ["--scene", scene, "--frames", "20", "--fixed-dt", "0.016666668", "--screenshot", shot, "--prefs", RenderScalePrefs.Write(temp.File("prefs.json"))],
+            ["--scene", scene, "--frames", "20", "--fixed-dt", "0.016666668", "--seed", "1", "--screenshot", shot, "--prefs", RenderScalePrefs.Write(temp.File("prefs.json"))],
             underVirtualScreen: true);
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");

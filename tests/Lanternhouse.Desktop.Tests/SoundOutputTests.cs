@@ -33,5 +33,8 @@ public class SoundOutputTests
         Assert.Contains("Ding-dong! The doorbell rings.", lines);
         Assert.Equal(silentWarnings, lines.Count(l => l == "warning: No audio device; the game runs silent."));
         Assert.DoesNotContain(lines, l => l.StartsWith("error:"));
+        // Silent or not, the sound libraries do not fill the terminal with the devices they could not open.
+        Assert.DoesNotContain("ALSA lib", result.stdout + result.stderr);
+        Assert.DoesNotContain("Failed to initialize playback device", result.stdout + result.stderr);
     }
 }

@@ -74,6 +74,10 @@ public class KeypadTests
     [InlineData("", 123, null)]
     [InlineData("12a", 123, null)]
     [InlineData("99999999999", 123, null)]
+    [InlineData("۳۸۵۱", 3851, "right")]
+    [InlineData("٣٨٥١", 3851, "right")]
+    [InlineData("۳۸5۱", 3851, "right")]
+    [InlineData("۳۸۵۲", 3851, "wrong")]
     public void A_check_compares_the_entry_as_a_number_after_the_delay(string entered, int password, string? expected)
     {
         var (run, keypad, entry) = Start(Scene(password: password, checkDelay: 0.5f));

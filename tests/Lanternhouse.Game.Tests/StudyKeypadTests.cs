@@ -80,6 +80,38 @@ public class StudyKeypadTests
         Assert.Equal(0, runner.CountLines("The study door unlocks."));
     }
 
+    [Fact]
+    public void The_right_code_typed_after_a_wrong_one_opens_the_door()
+    {
+        var runner = House();
+        runner.Seconds(1f);
+        runner.Find<InvokerButton>("Buttons/StudyKeypad").OnButtonPressed.Invoke();
+        runner.Seconds(0.6f);
+
+        PlayText(runner, "type 1111\npress Enter\nwait 1\ntype 3851\npress Enter\nwait 1");
+
+        Assert.Equal(1, runner.CountLines("Wrong code."));
+        Assert.Equal(1, runner.CountLines("The study door unlocks."));
+    }
+
+    [Fact]
+    public void Escape_closes_the_keypad_panel_and_hands_the_game_back()
+    {
+        var runner = House();
+        runner.Seconds(1f);
+        runner.Find<InvokerButton>("Buttons/StudyKeypad").OnButtonPressed.Invoke();
+        runner.Seconds(0.6f);
+        var panel = runner.Find<Animator>("KeypadUI");
+        var player = runner.Find<PlayerController>("Player");
+        Assert.Equal((true, true), (panel.GetBool("isUp"), player.isPause));
+
+        PlayText(runner, "type 38\npress Escape\nwait 0.6");
+
+        Assert.Equal((false, false), (panel.GetBool("isUp"), player.isPause));
+        Assert.True(runner.host.input.cursorLocked);
+        Assert.Null(runner.host.ui.focused);
+    }
+
     [Theory]
     [InlineData("Farsi")]
     [InlineData("English")]
@@ -110,6 +142,9 @@ public class StudyKeypadTests
         "KeypadUI/Panel/Keys/Row3/Enter/Text",
         "KeypadUI/Panel/Title",
         "NoteUI/Paper/Heading",
+        "TriggersHelpCard/Panel/Footer",
+        "TriggersHelpCard/Panel/Keys",
+        "TriggersHelpCard/Panel/Title",
     ];
 
     private static float NormalizedDegrees(float degrees) => (degrees + 540f) % 360f - 180f;
@@ -122,10 +157,14 @@ public class StudyKeypadTests
         return runner;
     }
 
-    private static void Play(HeadlessRunner runner, string script)
+    private static void Play(HeadlessRunner runner, string script) =>
+        Play(runner, InputScript.Load(Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script)));
+
+    private static void PlayText(HeadlessRunner runner, string script) => Play(runner, InputScript.Parse(script, "inline.txt"));
+
+    private static void Play(HeadlessRunner runner, InputScript script)
     {
-        var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
-        var player = new InputScriptPlayer(InputScript.Load(path), runner.driver,
+        var player = new InputScriptPlayer(script, runner.driver,
             () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
         while (!player.Finished)
         {

@@ -86,4 +86,53 @@ public class TouchPlayTests
         Assert.Equal(degrees, yaw, 1);
         Assert.Equal(0f, run.host.input.GetAxisRaw("Vertical"));
     }
+
+    // A gameplay scene that never locks the cursor (no CursorSetting: the player's own start leaves it free).
+    private static readonly string UnlockedScene = SceneYaml.Scene("TouchUnlocked",
+        "- { name: Menu, components: [ CursorSetting: { IsMenu: false } ], active: false }",
+        SceneYaml.Floor,
+        SceneYaml.Player());
+
+    [Fact]
+    public void The_controls_play_in_a_scene_with_a_player_that_never_locks_the_cursor_and_stand_aside_for_a_menu()
+    {
+        var run = GameRun.Start(UnlockedScene);
+        run.touch.enabled = true;
+        run.Seconds(0.5f);
+        Assert.False(run.host.input.cursorLocked);
+        Assert.True(run.touch.active);
+
+        var stick = run.touch.stick;
+        run.driver.PointerAt(1, stick.center.X, stick.center.Y);
+        run.Frame();
+        run.driver.PointerAt(1, stick.center.X, stick.center.Y - stick.radius);
+        run.Seconds(0.5f);
+        run.driver.PointerUp(1);
+        run.Frame();
+        Assert.True(Position(run).Z > 0.3f, $"z {Position(run).Z}");
+
+        // A panel opening frees the cursor the menu's way: the controls hide until it gives the cursor back.
+        var menu = run.scene.Find("Menu")!;
+        menu.SetActive(true);
+        var cursor = menu.GetComponent<Menus.CursorSetting>()!;
+        cursor.SetCursor(false);
+        run.Frame();
+        Assert.False(run.touch.active);
+        cursor.SetCursor(true);
+        run.Frame();
+        Assert.True(run.touch.active);
+    }
+
+    [Fact]
+    public void A_scene_without_a_player_keeps_the_controls_away_until_something_locks_the_cursor()
+    {
+        var run = GameRun.Start(SceneYaml.Scene("NoPlayer", SceneYaml.Floor));
+        run.touch.enabled = true;
+        run.host.input.cursorLocked = false;
+        run.Frames(3);
+        Assert.False(run.touch.active);
+        run.host.input.cursorLocked = true;
+        run.Frame();
+        Assert.True(run.touch.active);
+    }
 }

@@ -22,3 +22,4 @@ foreach (var (file, sound) in sounds)
     WavWriter.Write(path, clip.samples, clip.sampleRate);
     Console.WriteLine($"{path}: {clip.length:0.00} s, {new FileInfo(path).Length / 1024} KB");
 }
+Lanternhouse.SoundMaker.TriggerSounds.Write(folder);

@@ -29,8 +29,11 @@ internal sealed class AudioOutput : IDisposable
 
     public static AudioOutput Open(DebugLog log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new AudioOutput(log, ready: true);
+        if (AudioDeviceProbe.WorthOpening())
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new AudioOutput(log, ready: true);
+        }
         log.Warning("No audio device; the game runs silent.");
         return new AudioOutput(log, ready: false);
     }

@@ -1,13 +1,15 @@
 using System.Numerics;
-using System.Text;
+using Lanternhouse.Desktop.Text;
 using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.UI;
 using Raylib_cs;
 
 namespace Lanternhouse.Desktop.Rendering;
 
 /// <summary>
 /// Draws the touch controls over the view: the stick's ring and knob, a faint frame for the look pad
-/// and the buttons with their labels, all see-through so the room stays visible behind them.
+/// and the buttons with their labels, all see-through so the room stays visible behind them. The
+/// labels go through the game's text drawer, in the game's font, like every other text.
 /// </summary>
 internal sealed class TouchOverlay
 {
@@ -16,33 +18,48 @@ internal sealed class TouchOverlay
     private static readonly Raylib_cs.Color Edge = new(235, 235, 235, 130);
     private static readonly Raylib_cs.Color Knob = new(235, 235, 235, 95);
     private static readonly Raylib_cs.Color KnobHeld = new(255, 255, 255, 160);
-    private static readonly Raylib_cs.Color Label = new(245, 245, 245, 220);
-    private static readonly Raylib_cs.Color LabelPressed = new(20, 20, 24, 235);
+    // Text colours are linear, as the UI's are: about 245 and 20 of 255 on screen.
+    private static readonly Engine.Rendering.Color Label = new(0.91f, 0.91f, 0.91f, 0.86f);
+    private static readonly Engine.Rendering.Color LabelPressed = new(0.007f, 0.007f, 0.009f, 0.92f);
     private static readonly Raylib_cs.Color PadEdge = new(235, 235, 235, 28);
     private static readonly Raylib_cs.Color PadHeld = new(235, 235, 235, 14);
-    private static readonly Raylib_cs.Color Hint = new(235, 235, 235, 60);
+    private static readonly Engine.Rendering.Color Hint = new(0.83f, 0.83f, 0.83f, 0.24f);
 
     // The top row of buttons reaches this far down, in units of the screen's shorter side.
     private const float TopRowDepth = 0.13f;
 
-    // raylib wants NUL-terminated UTF-8; encoding the labels once keeps the frame free of allocations.
-    private static readonly byte[] LookHint = Encoding.UTF8.GetBytes("drag to look\0");
-    private readonly byte[][] labels;
+    public const string LookHint = "drag to look";
 
-    public TouchOverlay(TouchControls controls)
-    {
-        var buttons = controls.Buttons;
-        labels = new byte[buttons.Length][];
-        for (int i = 0; i < buttons.Length; i++) labels[i] = Encoding.UTF8.GetBytes(buttons[i].label + "\0");
-    }
+    // A label's width is about this many of its font sizes per letter, enough to shrink a long one to fit.
+    private const float LetterWidth = 0.6f;
+
+    private readonly ITextDrawer text;
+
+    public TouchOverlay(ITextDrawer text) => this.text = text;
 
     /// <summary>Call after the scene is drawn, between BeginDrawing and EndDrawing.</summary>
     public void Draw(TouchControls controls)
     {
         DrawLookPad(controls);
         DrawStick(controls.stick);
-        var buttons = controls.Buttons;
-        for (int i = 0; i < buttons.Length && i < labels.Length; i++) DrawButton(buttons[i], labels[i]);
+        foreach (var b in controls.Buttons) DrawButton(b);
+        DrawLabels(controls);
+    }
+
+    /// <summary>The look pad's hint and every button's label, each centred on its place.</summary>
+    public void DrawLabels(TouchControls controls)
+    {
+        var (min, max) = controls.lookPad;
+        float hintSize = MathF.Max((max.Y - min.Y) * 0.028f, 10f);
+        var hintBox = new Rect(min.X, (min.Y + max.Y) / 2f - hintSize, max.X - min.X, 2f * hintSize);
+        text.Draw(LookHint, hintBox, hintSize, Hint, TextAlignment.Center, 0.5f, false);
+        foreach (var b in controls.Buttons)
+        {
+            float maxWidth = b.extent * 1.7f;
+            float size = MathF.Max(MathF.Min(b.extent * 0.6f, maxWidth / (LetterWidth * MathF.Max(b.label.Length, 1))), 8f);
+            var box = new Rect(b.center.X - b.extent, b.center.Y - b.extent, 2f * b.extent, 2f * b.extent);
+            text.Draw(b.label, box, size, b.pressed ? LabelPressed : Label, TextAlignment.Center, 0.5f, false);
+        }
     }
 
     private static void DrawLookPad(TouchControls controls)
@@ -54,9 +71,6 @@ internal sealed class TouchOverlay
         var area = new Rectangle(min.X + inset, top, max.X - min.X - 2 * inset, max.Y - top - inset);
         if (controls.looking) Raylib.DrawRectangleRounded(area, 0.06f, 12, PadHeld);
         Raylib.DrawRectangleRoundedLinesEx(area, 0.06f, 12, 2f, PadEdge);
-        int size = Math.Max((int)((max.Y - min.Y) * 0.028f), 10);
-        var center = new Vector2((min.X + max.X) / 2f, (min.Y + max.Y) / 2f);
-        DrawCentred(LookHint, center, size, Hint);
     }
 
     private static void DrawStick(TouchStick stick)
@@ -66,7 +80,7 @@ internal sealed class TouchOverlay
         Raylib.DrawCircleV(stick.knob, stick.radius * 0.42f, stick.pressed ? KnobHeld : Knob);
     }
 
-    private static void DrawButton(TouchButton b, byte[] label)
+    private static void DrawButton(TouchButton b)
     {
         bool pressed = b.pressed;
         if (b.round)
@@ -79,21 +93,6 @@ internal sealed class TouchOverlay
             var rect = new Rectangle(b.center.X - b.extent, b.center.Y - b.extent, 2 * b.extent, 2 * b.extent);
             Raylib.DrawRectangleRounded(rect, 0.35f, 8, pressed ? FillPressed : Fill);
             Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2f, Edge);
-        }
-        DrawCentred(label, b.center, Math.Max((int)(b.extent * 0.6f), 10), pressed ? LabelPressed : Label, maxWidth: b.extent * 1.7f);
-    }
-
-    private static unsafe void DrawCentred(byte[] text, Vector2 center, int size, Raylib_cs.Color color, float maxWidth = float.MaxValue)
-    {
-        fixed (byte* t = text)
-        {
-            int width = Raylib.MeasureText((sbyte*)t, size);
-            if (width > maxWidth && width > 0)
-            {
-                size = Math.Max((int)(size * maxWidth / width), 8);
-                width = Raylib.MeasureText((sbyte*)t, size);
-            }
-            Raylib.DrawText((sbyte*)t, (int)(center.X - width / 2f), (int)(center.Y - size / 2f), size, color);
         }
     }
 }

@@ -101,6 +101,7 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
     {
         Fill(d.listRect, d.listColor);
         int under = d.ItemAt(mouse);
+        if (under < 0) under = d.keyboardItem;
         float inset = 10f * d.scale;
         for (int i = 0; i < d.options.Count; i++)
         {

@@ -1,6 +1,7 @@
 using Lanternhouse.Desktop.Audio;
 using Lanternhouse.Desktop.Input;
 using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.Rendering.Sprites;
 using Lanternhouse.Desktop.Text;
 using Lanternhouse.Desktop.UI;
 using Lanternhouse.Engine.Hosting;
@@ -50,6 +51,7 @@ internal static class WindowLoop
 
         bool ok = true;
         SceneRenderer? renderer = null;
+        SpritePass? sprites = null;
         UiRenderer? ui = null;
         ShapedTextDrawer? text = null;
         AudioOutput? sound = null;
@@ -59,12 +61,14 @@ internal static class WindowLoop
             var renderSettings = new RenderSettings(host.prefs);
             var frameClock = System.Diagnostics.Stopwatch.StartNew();
             double lastFrameMs = 0;
+            sprites = new SpritePass(new UiTextures(host.scenes.contentRoot, host.log));
             sound = AudioOutput.Open(host.log);
             text = OpenTextDrawer(host);
-            ui = new UiRenderer(text ?? (ITextDrawer)new FallbackTextDrawer(), new UiTextures(host.scenes.contentRoot, host.log));
+            var drawer = text ?? (ITextDrawer)new FallbackTextDrawer();
+            ui = new UiRenderer(drawer, new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
             var touchPoints = new TouchPoints(options.touch);
-            var touchOverlay = new TouchOverlay(host.input.touch);
+            var touchOverlay = new TouchOverlay(drawer);
             var driver = new InputDriver();
             var player = script == null ? null : new InputScriptPlayer(script, driver, lookSpeed);
             var cursor = new CursorMode();
@@ -92,7 +96,7 @@ internal static class WindowLoop
                 var shot = player?.TakeScreenshotRequest();
                 renderer.scale = renderSettings.Update(host.scene, lastFrameMs);
                 Raylib.BeginDrawing();
-                renderer.Render(host.scene);
+                if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
@@ -107,7 +111,7 @@ internal static class WindowLoop
                 // Nothing has run since the last frame was drawn, so drawing it again gives the same picture,
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
-                renderer.Render(host.scene);
+                if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 ok = Screenshot.Save(options.screenshot, host.log);
@@ -123,6 +127,7 @@ internal static class WindowLoop
         finally
         {
             ui?.Dispose();
+            sprites?.Dispose();
             text?.Dispose();
             sound?.Dispose();
             renderer?.Dispose();

@@ -3,7 +3,13 @@ using Raylib_cs;
 
 namespace Lanternhouse.Desktop.Window;
 
-/// <summary>Applies the resolution the game asks for; --windowed keeps a window even when it asks for full screen.</summary>
+/// <summary>
+/// Applies the resolution the game asks for. Full screen is asked for at that size and the display's
+/// default refresh rate; --windowed keeps a window even when full screen is asked for. A display
+/// smaller than the size asked for gets the largest size of the same shape that fits it: a display
+/// cannot show more pixels than it has, and a mode it does not have would leave a black or cut-off
+/// screen. The stored choice is left as the player made it, so it applies in full on a larger display.
+/// </summary>
 internal sealed class WindowSize(bool keepWindowed)
 {
     private (int width, int height, bool fullScreen)? applied;
@@ -12,8 +18,11 @@ internal sealed class WindowSize(bool keepWindowed)
     {
         if (host.requestedResolution is not { } wanted || wanted == applied) return;
         applied = wanted;
-        int width = Math.Max(wanted.width, 1), height = Math.Max(wanted.height, 1);
+        int monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = Fit(wanted.width, wanted.height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         bool fullScreen = wanted.fullScreen && !keepWindowed;
+        if (width != wanted.width || height != wanted.height)
+            host.log.Line($"The display is smaller than {wanted.width} × {wanted.height}; the game shows {width} × {height}.");
         // raylib takes the window's size as the full-screen mode, so size first when going full screen
         // and after when coming back.
         if (fullScreen && !Raylib.IsWindowFullscreen())
@@ -27,5 +36,16 @@ internal sealed class WindowSize(bool keepWindowed)
             Raylib.SetWindowSize(width, height);
         }
         else Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>The size asked for, scaled down to fit a display that is smaller, keeping its shape; at least 1 × 1.</summary>
+    public static (int width, int height) Fit(int width, int height, int displayWidth, int displayHeight)
+    {
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        // An unknown display (0 × 0, as some virtual screens report) cannot bound anything.
+        if (displayWidth <= 0 || displayHeight <= 0 || width <= displayWidth && height <= displayHeight) return (width, height);
+        double scale = Math.Min((double)displayWidth / width, (double)displayHeight / height);
+        return (Math.Max(1, (int)Math.Floor(width * scale)), Math.Max(1, (int)Math.Floor(height * scale)));
     }
 }

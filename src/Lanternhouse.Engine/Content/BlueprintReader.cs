@@ -1,5 +1,4 @@
 using Lanternhouse.Engine.Hooks;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 

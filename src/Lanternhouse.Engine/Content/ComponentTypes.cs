@@ -13,7 +13,21 @@ public sealed class ComponentTypes
     {
         foreach (var t in assembly.GetTypes())
             if (t.IsClass && !t.IsAbstract && typeof(Component).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                byName[t.Name] = t;
+                Add(t);
+        return this;
+    }
+
+    /// <summary>
+    /// Scene files name a component by its class name alone, so two classes of one name would leave the
+    /// file meaning whichever came last; that is refused here, when the game starts, not found in play.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Another component class already has this name.</exception>
+    public ComponentTypes Add(Type type)
+    {
+        if (byName.TryGetValue(type.Name, out var other) && other != type)
+            throw new InvalidOperationException(
+                $"two component classes are named '{type.Name}': {other.FullName} and {type.FullName}; scene files name components by class name, so rename one");
+        byName[type.Name] = type;
         return this;
     }
 

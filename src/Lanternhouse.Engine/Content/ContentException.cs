@@ -24,8 +24,14 @@ public sealed class ContentException : Exception
 
     public string problem { get; }
 
+    /// <summary>Messages name the mistake; they never carry kilobytes of the file that made it.</summary>
+    private const int MaxProblemLength = 500;
+
     private static string Describe(string file, int line, string objectPath, string problem)
     {
+        problem = problem.ReplaceLineEndings(" ");
+        if (problem.Length > MaxProblemLength) problem = problem[..(MaxProblemLength - 3)] + "...";
+        if (objectPath.Length > 200) objectPath = "..." + objectPath[^197..];
         var where = line > 0 ? $"{file}:{line}" : file;
         return objectPath.Length > 0 ? $"{where}: object '{objectPath}': {problem}" : $"{where}: {problem}";
     }

@@ -17,11 +17,16 @@ internal static class FieldBinder
 {
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
 
+    // Every object of a big scene names the same few members; reflection once per type and name is enough.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), SettableMember?> found = new();
+
     /// <summary>
     /// Fields come before properties. A hook that is only read (a get-only property or a readonly field)
     /// can still be filled, because the loader adds to it in place; other read-only members are refused later.
     /// </summary>
-    public static SettableMember? Find(Type type, string name)
+    public static SettableMember? Find(Type type, string name) => found.GetOrAdd((type, name), key => Look(key.Item1, key.Item2));
+
+    private static SettableMember? Look(Type type, string name)
     {
         var field = type.GetField(name, Instance);
         if (field != null && !field.IsLiteral)

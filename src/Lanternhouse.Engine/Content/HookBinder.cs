@@ -1,7 +1,6 @@
 using System.Reflection;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Scenes;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 

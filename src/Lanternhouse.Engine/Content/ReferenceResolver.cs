@@ -1,5 +1,4 @@
 using Lanternhouse.Engine.Scenes;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 
@@ -10,8 +9,18 @@ namespace Lanternhouse.Engine.Content;
 internal sealed class ReferenceResolver
 {
     private readonly Dictionary<object, YamlMappingNode> origins = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, string> objectOrigins = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneObject> matches = new();
+    private Dictionary<string, List<SceneObject>>? rootsByName;
 
-    public ReferenceResolver(Scene scene) => this.scene = scene;
+    private readonly SceneObject? copyRoot;
+
+    /// <param name="copyRoot">The fresh copy of a template whose references are being resolved, if any.</param>
+    public ReferenceResolver(Scene scene, SceneObject? copyRoot = null)
+    {
+        this.scene = scene;
+        this.copyRoot = copyRoot;
+    }
 
     public Scene scene { get; }
 
@@ -20,16 +29,77 @@ internal sealed class ReferenceResolver
 
     public YamlMappingNode? Origin(object data) => origins.GetValueOrDefault(data);
 
+    /// <summary>Where an object was written ("FILE:LINE"), so an error about two of them can name both.</summary>
+    public void RememberObject(SceneObject obj, string where) => objectOrigins[obj] = where;
+
     /// <summary>
     /// Paths always start at the scene's top level, in included files and templates alike: content names
     /// one object the same way wherever the reference is written, which is what a designer grepping for
-    /// "House/Kitchen/Lamp" expects.
+    /// "House/Kitchen/Lamp" expects. Inside a template a path may instead start at the copy itself ("./").
     /// </summary>
     public SceneObject Object(string path, Site site, YamlNode node)
     {
-        var found = scene.Find(path);
-        if (found != null) return found;
+        if (path == CopyPrefix[..1] || path.StartsWith(CopyPrefix, StringComparison.Ordinal)) return InCopy(path, site, node);
+        CollectMatches(path);
+        if (matches.Count == 1) return matches[0];
+        if (matches.Count > 1)
+        {
+            // Taking the first would wire the hook to whichever object happens to come first in the file.
+            var both = string.Join(" and ", matches.Take(2).Select(o => objectOrigins.GetValueOrDefault(o, o.transform.Path)));
+            throw site.Fail(node, $"'{path}' names {matches.Count} objects, at {both}; rename one so the path says which");
+        }
         throw site.Fail(node, MissingPath(path));
+    }
+
+    /// <summary>Every live object at the path, looking down all same-named branches, not only the first.</summary>
+    private void CollectMatches(string path)
+    {
+        matches.Clear();
+        rootsByName ??= IndexRoots();
+        var parts = path.Split('/');
+        if (!rootsByName.TryGetValue(parts[0], out var roots)) return;
+        foreach (var root in roots) Descend(root, parts, 1);
+    }
+
+    private void Descend(SceneObject obj, string[] parts, int depth)
+    {
+        if (depth == parts.Length)
+        {
+            matches.Add(obj);
+            return;
+        }
+        foreach (var child in obj.transform.Children)
+            if (child.sceneObject.name == parts[depth] && !child.sceneObject.isDestroyed) Descend(child.sceneObject, parts, depth + 1);
+    }
+
+    /// <summary>Built on first use: a resolver lives for one load or one template copy, while the roots stand still.</summary>
+    private Dictionary<string, List<SceneObject>> IndexRoots()
+    {
+        var index = new Dictionary<string, List<SceneObject>>(StringComparer.Ordinal);
+        foreach (var root in scene.Roots)
+        {
+            if (root.isDestroyed) continue;
+            if (!index.TryGetValue(root.name, out var list)) index[root.name] = list = new List<SceneObject>(1);
+            list.Add(root);
+        }
+        return index;
+    }
+
+    /// <summary>
+    /// In a template, "." is the copy being made and "./A/B" a part of it: a copy's buttons can call its
+    /// own behaviour, which no path from the top level could name while copies share one name.
+    /// </summary>
+    private const string CopyPrefix = "./";
+
+    private SceneObject InCopy(string path, Site site, YamlNode node)
+    {
+        if (copyRoot == null)
+            throw site.Fail(node, $"'{path}' names a part of a template copy; only objects inside 'templates:' may start a path with '.'");
+        if (path.Length <= CopyPrefix.Length) return copyRoot;
+        var found = copyRoot.transform.Find(path[CopyPrefix.Length..]);
+        if (found != null) return found.sceneObject;
+        var children = copyRoot.transform.Children.Select(c => c.sceneObject.name).ToList();
+        throw site.Fail(node, $"no object at '{path}' in template '{copyRoot.name}' (its children: {Suggestions.List(children)})");
     }
 
     /// <summary>The object itself, its transform, or its component of the wanted type.</summary>

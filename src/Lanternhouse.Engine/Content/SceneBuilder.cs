@@ -13,6 +13,8 @@ internal sealed class SceneBuilder
 {
     private readonly List<(Component component, FieldBlueprint field)> pending = new();
     private readonly List<(ILoadChecked component, ComponentBlueprint blueprint)> checks = new();
+    private readonly List<(Component component, ComponentBlueprint blueprint)> built = new();
+    private readonly List<(SceneObject obj, ObjectBlueprint blueprint)> objects = new();
 
     /// <summary>Builds into <paramref name="scene"/> when given, else a detached tree (a template copy).</summary>
     public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, Scene? scene)
@@ -25,6 +27,7 @@ internal sealed class SceneBuilder
             obj.transform.SetParent(parent);
         }
 
+        objects.Add((obj, blueprint));
         if (blueprint.tag != null) obj.tag = blueprint.tag;
         if (blueprint.layer is { } layer) obj.layer = layer;
         if (blueprint.position is { } position) obj.transform.localPosition = position;
@@ -35,6 +38,7 @@ internal sealed class SceneBuilder
         {
             var component = Construct(c);
             obj.AddComponent(component);
+            built.Add((component, c));
             foreach (var field in c.fields) pending.Add((component, field));
             if (component is ILoadChecked checkedComponent) checks.Add((checkedComponent, c));
         }
@@ -46,8 +50,12 @@ internal sealed class SceneBuilder
     /// <summary>Sets every field of what was built, in file order, then lets components check what they were given.</summary>
     public void SetFields(ReferenceResolver refs)
     {
+        foreach (var (obj, blueprint) in objects) refs.RememberObject(obj, $"{blueprint.site.file.displayName}:{YamlNodes.Line(blueprint.node)}");
+        objects.Clear();
         foreach (var (component, field) in pending) Apply(component, field, refs);
         pending.Clear();
+        foreach (var (component, blueprint) in built) RequiredFields.Check(component, new LoadCheck(refs, blueprint.site, blueprint.node));
+        built.Clear();
         // After every field of the tree is set, so a check may look at other objects' components.
         foreach (var (component, blueprint) in checks) component.CheckLoaded(new LoadCheck(refs, blueprint.site, blueprint.node));
         checks.Clear();

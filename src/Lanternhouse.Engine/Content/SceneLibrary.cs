@@ -25,17 +25,34 @@ public sealed class SceneLibrary
     /// <summary>Makes a scene text loadable by name, as if it were content/scenes/NAME.yaml.</summary>
     public void AddInline(string name, string yaml) => inlineScenes[name] = yaml;
 
-    /// <summary>The file a scene name stands for, or the path itself when it names an existing file.</summary>
+    /// <summary>
+    /// The file a scene name stands for (a folder in the name is a folder under scenes/: Chapter2/Intro is
+    /// scenes/Chapter2/Intro.yaml), or the path itself when it names a .yaml file.
+    /// </summary>
     public string Resolve(string nameOrPath)
     {
-        if (nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || nameOrPath.Contains('/') || nameOrPath.Contains('\\'))
+        if (nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase))
             return Path.GetFullPath(nameOrPath);
         if (contentRoot == null)
             throw new ContentException(nameOrPath, 0, "", "no scene of this name is loaded and there is no content folder");
-        return Path.Combine(contentRoot, "scenes", nameOrPath + ".yaml");
+        var scenesFolder = Path.GetFullPath(Path.Combine(contentRoot, "scenes"));
+        if (!IsPlainSceneName(nameOrPath))
+            throw new ContentException(nameOrPath, 0, "", "a scene name is folders and a name under content/scenes, separated by '/', with no '.', '..' or empty parts");
+        return Path.Combine(scenesFolder, nameOrPath.Replace('/', Path.DirectorySeparatorChar) + ".yaml");
     }
 
-    public bool Exists(string nameOrPath) => inlineScenes.ContainsKey(nameOrPath) || (contentRoot != null || nameOrPath.Contains('/')) && File.Exists(Resolve(nameOrPath));
+    /// <summary>Scene names come from hooks and the command line: none may reach outside the scenes folder.</summary>
+    public static bool IsPlainSceneName(string name)
+    {
+        if (name.Length == 0 || name.Contains('\\') || name.Contains(':') || Path.IsPathRooted(name)) return false;
+        foreach (var part in name.Split('/'))
+            if (part.Length == 0 || part == "." || part == ".." || part.Trim().Length == 0) return false;
+        return true;
+    }
+
+    public bool Exists(string nameOrPath) =>
+        inlineScenes.ContainsKey(nameOrPath)
+        || (contentRoot != null && IsPlainSceneName(nameOrPath) || nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase)) && File.Exists(Resolve(nameOrPath));
 
     public Scene Load(GameHost host, string nameOrPath)
     {

@@ -30,6 +30,7 @@ public static class SceneLoader
 
         // The scene is not live until the host begins it, so building it runs no behaviour code and a
         // failure anywhere below simply drops it, leaving whatever scene was loaded before.
+        SiblingNames.Warn(blueprint, host.log);
         var scene = new Scene(blueprint.name, host);
         var builder = new SceneBuilder();
         foreach (var obj in blueprint.objects) builder.Build(obj, null, scene);
@@ -51,7 +52,7 @@ public static class SceneLoader
     {
         var builder = new SceneBuilder();
         var copy = builder.Build(blueprint, null, null);
-        builder.SetFields(new ReferenceResolver(scene));
+        builder.SetFields(new ReferenceResolver(scene, copy));
         return copy;
     });
 }

@@ -6,6 +6,8 @@ internal static class Suggestions
     /// <summary>" (did you mean 'X'?)" for the closest known name, or "" when nothing is close.</summary>
     public static string For(string written, IEnumerable<string> known)
     {
+        // No name is this long, and comparing a pasted paragraph with every name would take a while.
+        if (written.Length > 64) return "";
         string? best = null;
         int bestDistance = int.MaxValue;
         foreach (var name in known)

@@ -7,7 +7,6 @@ using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Physics;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 

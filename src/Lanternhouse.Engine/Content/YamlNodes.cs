@@ -1,6 +1,5 @@
 using System.Text;
 using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
 
 namespace Lanternhouse.Engine.Content;
 
@@ -11,10 +10,14 @@ internal static class YamlNodes
     public static YamlMappingNode? Parse(string text, SourceFile file)
     {
         var scanner = new Scanner(new StringReader(text));
-        var stream = new YamlStream();
+        YamlNode? root;
         try
         {
-            stream.Load(new Parser(scanner));
+            root = new YamlTreeReader().Read(new Parser(scanner));
+        }
+        catch (YamlTreeException e)
+        {
+            throw new ContentException(file.displayName, e.line, "", e.Message);
         }
         catch (YamlException e)
         {
@@ -28,44 +31,9 @@ internal static class YamlNodes
                 "YAML syntax: the text cannot be read here (an unclosed '[' or '{' before this line?)");
         }
 
-        if (stream.Documents.Count == 0) return null;
-        if (stream.Documents.Count > 1)
-            throw new ContentException(file.displayName, Line(stream.Documents[1].RootNode), "", "a scene file holds one YAML document; remove the '---' separator");
-        var root = stream.Documents[0].RootNode;
-        RefuseAliases(root, file);
+        if (root == null || IsNull(root)) return null;
         if (root is YamlMappingNode map) return map;
-        if (IsNull(root)) return null;
         throw new ContentException(file.displayName, Line(root), "", $"the file should be a map of 'scene:', 'objects:' ...; found {Kind(root)}");
-    }
-
-    /// <summary>
-    /// Scene files name things by path, not by YAML anchor. An alias makes one node appear in several places
-    /// (or inside itself, which would recurse without end), so any node met twice is refused.
-    /// </summary>
-    private static void RefuseAliases(YamlNode root, SourceFile file)
-    {
-        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<YamlNode>();
-        pending.Push(root);
-        while (pending.Count > 0)
-        {
-            var node = pending.Pop();
-            if (node.NodeType == YamlNodeType.Alias || !seen.Add(node))
-                throw new ContentException(file.displayName, Line(node), "", "anchors and aliases (& and *) are not supported in scene files; write the value out");
-            switch (node)
-            {
-                case YamlMappingNode map:
-                    foreach (var (key, value) in map.Children)
-                    {
-                        pending.Push(key);
-                        pending.Push(value);
-                    }
-                    break;
-                case YamlSequenceNode list:
-                    foreach (var item in list.Children) pending.Push(item);
-                    break;
-            }
-        }
     }
 
     public static int Line(YamlNode node) => (int)node.Start.Line;
@@ -77,10 +45,10 @@ internal static class YamlNodes
     public static string Kind(YamlNode node) => node switch
     {
         YamlScalarNode s when IsNull(s) => "nothing",
-        YamlScalarNode s => $"'{s.Value}'",
+        YamlScalarNode s => $"'{Shorten(s.Value ?? "")}'",
         YamlSequenceNode => $"the list {Describe(node)}",
         YamlMappingNode => $"the map {Describe(node)}",
-        _ => "an alias",
+        _ => "a node",
     };
 
     /// <summary>The node written back on one line, short enough for an error message or a hook description.</summary>
@@ -88,7 +56,14 @@ internal static class YamlNodes
     {
         var sb = new StringBuilder();
         Write(node, sb);
-        return sb.Length <= 60 ? sb.ToString() : sb.ToString(0, 57) + "...";
+        return Shorten(sb.ToString());
+    }
+
+    /// <summary>Text from the file as an error quotes it: one line, a few dozen characters at most.</summary>
+    public static string Shorten(string text)
+    {
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length <= 60 ? line : line[..57] + "...";
     }
 
     public static YamlScalarNode Scalar(YamlNode node, Site site, string what) =>
@@ -119,6 +94,8 @@ internal static class YamlNodes
 
     private static void Write(YamlNode node, StringBuilder sb)
     {
+        // Past what Shorten keeps there is no need to write out the rest of a big list.
+        if (sb.Length > 80) return;
         switch (node)
         {
             case YamlScalarNode s:

@@ -18,6 +18,11 @@ public sealed class GameHost
 {
     [ThreadStatic] private static GameHost? currentHost;
 
+    public const string PlayerTag = "Player";
+
+    /// <summary>Physics steps one frame may run: 0.2 s of game time, twice the longest real frame the desktop passes.</summary>
+    public const int MaxPhysicsStepsPerFrame = 10;
+
     private float physicsAccumulator;
     private string? pendingSceneName;
 
@@ -53,6 +58,12 @@ public sealed class GameHost
 
     public SceneLibrary scenes { get; }
 
+    /// <summary>Work running off the game thread (downloads); headless runs wait for it before each frame.</summary>
+    public Net.BackgroundWork background { get; } = new();
+
+    /// <summary>Where the remote code lock asks for its answer; the desktop sets it from its settings and command line.</summary>
+    public Net.AnswerEndpoint answerEndpoint { get; set; } = new();
+
     public Scene? scene { get; private set; }
 
     public bool quitRequested { get; private set; }
@@ -83,6 +94,8 @@ public sealed class GameHost
         ui.Reset();
         scene = next;
         physicsAccumulator = 0f;
+        input.touch.SceneStarting(HasPlayer(next));
+        LogLoaded(next);
         next.Begin();
         return next;
     }
@@ -98,11 +111,21 @@ public sealed class GameHost
             // Starts come before the frame's physics steps too, so no behaviour steps before it has started.
             current.RunStarts();
             physicsAccumulator += dt;
+            int steps = 0;
             while (physicsAccumulator >= GameClock.FixedStep - 1e-6f)
             {
+                if (steps == MaxPhysicsStepsPerFrame)
+                {
+                    // A frame far behind (a debugger pause, a stalled disk, a huge fixed step) catches up
+                    // this far and drops the rest: running the whole backlog would only fall further behind.
+                    physicsAccumulator = 0f;
+                    break;
+                }
                 physicsAccumulator -= GameClock.FixedStep;
                 current.RunPhysicsStep();
                 current.physics.Step(GameClock.FixedStep);
+                current.physics2D.Step(GameClock.FixedStep);
+                steps++;
             }
             current.RunStarts();
             // After the starts and before OnFrame: clicks reach started behaviours, and OnFrame sees this frame's UI values.
@@ -134,6 +157,25 @@ public sealed class GameHost
             log.Exception(e, target.ToString() ?? typeof(T).Name);
         }
     }
+
+    /// <summary>The player's object carries the tag "Player"; the touch controls are for scenes that have one.</summary>
+    private static bool HasPlayer(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (HasPlayer(root)) return true;
+        return false;
+    }
+
+    private static bool HasPlayer(SceneObject obj)
+    {
+        if (obj.CompareTag(PlayerTag)) return true;
+        foreach (var child in obj.transform.Children)
+            if (HasPlayer(child.sceneObject)) return true;
+        return false;
+    }
+
+    /// <summary>Before the scene's own behaviours write anything, so a log reads as the path the player took.</summary>
+    private void LogLoaded(Scene loaded) => log.Line($"Scene {loaded.name} loaded.");
 
     private void ApplyPendingLoad()
     {

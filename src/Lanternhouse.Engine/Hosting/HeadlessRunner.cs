@@ -48,6 +48,8 @@ public sealed class HeadlessRunner
 
     public void Frame()
     {
+        // A download in flight finishes before game time moves on, so a run never depends on the network's speed.
+        host.background.WaitForAll();
         host.input.BeginSample();
         driver.Sample(host.input);
         host.input.EndSample(fixedDt);

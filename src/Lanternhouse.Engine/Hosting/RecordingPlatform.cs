@@ -5,7 +5,8 @@ public sealed class RecordingPlatform : IPlatformServices
 {
     public RecordingPlatform(string userName = "player") => this.userName = userName;
 
-    public string userName { get; }
+    /// <summary>Settable, so a test can greet any name, an empty one or one in Farsi letters.</summary>
+    public string userName { get; set; }
 
     public List<string> openedUrls { get; } = new();
 

@@ -49,6 +49,9 @@ public sealed class InputScript
         return new InputScript(name, commands);
     }
 
+    /// <summary>A day: the longest wait, hold or drag a script may ask for.</summary>
+    public const float MaxSeconds = 86_400f;
+
     private static InputCommand? ParseLine(string raw, int line, string file)
     {
         var trimmed = raw.Trim();
@@ -95,11 +98,19 @@ public sealed class InputScript
             return v;
         }
 
+        // A script meant to end: a wait of years (or of 1e30 s, which float takes) would run without end.
+        float SecondsAt(int index)
+        {
+            var v = NumberAt(index, nonNegative: true);
+            if (v > MaxSeconds) throw Fail($"'{args[index]}' seconds is more than a day; no script needs to wait that long");
+            return v;
+        }
+
         switch (verb)
         {
             case "wait":
                 Expect(1, "one number of seconds: wait S");
-                return new InputCommand(InputCommandKind.Wait, line, x: NumberAt(0, nonNegative: true));
+                return new InputCommand(InputCommandKind.Wait, line, x: SecondsAt(0));
             case "press":
             case "down":
             case "up":
@@ -108,7 +119,7 @@ public sealed class InputScript
                 return new InputCommand(kind, line, KeyAt(0));
             case "hold":
                 Expect(2, "a key and seconds: hold KEY S");
-                return new InputCommand(InputCommandKind.Hold, line, KeyAt(0), x: NumberAt(1, nonNegative: true));
+                return new InputCommand(InputCommandKind.Hold, line, KeyAt(0), x: SecondsAt(1));
             case "mouse":
                 Expect(2, "two pixel counts: mouse DX DY");
                 return new InputCommand(InputCommandKind.Mouse, line, x: NumberAt(0, false), y: NumberAt(1, false));
@@ -121,7 +132,7 @@ public sealed class InputScript
             case "drag":
                 Expect(5, "two window pixels and seconds: drag X1 Y1 X2 Y2 S");
                 return new InputCommand(InputCommandKind.Drag, line, x: NumberAt(0, true), y: NumberAt(1, true),
-                    toX: NumberAt(2, true), toY: NumberAt(3, true), seconds: NumberAt(4, true));
+                    toX: NumberAt(2, true), toY: NumberAt(3, true), seconds: SecondsAt(4));
             case "screenshot":
                 if (rest.Length == 0) throw Fail("'screenshot' needs a file path");
                 return new InputCommand(InputCommandKind.Screenshot, line, text: rest);

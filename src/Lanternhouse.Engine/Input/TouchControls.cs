@@ -9,8 +9,9 @@ namespace Lanternhouse.Engine.Input;
 /// difference. A pointer that goes down on a control belongs to it until it comes up, and is marked
 /// captured so the UI leaves it alone; pointers that start anywhere else are the UI's.
 /// <para>
-/// They are in play only while the game holds the cursor for mouse look: when a menu frees the
-/// cursor they let go of everything and stand aside, so every tap reaches the menu.
+/// They are in play while the game holds the cursor for mouse look, and in any scene with a player
+/// whether or not anything has locked the cursor; when a menu frees the cursor for its clicks they let
+/// go of everything and stand aside, so every tap reaches the menu.
 /// </para>
 /// <para>
 /// Sizes are in units of the screen's shorter side and places hang from a corner or an edge in
@@ -52,8 +53,21 @@ public sealed class TouchControls
     /// <summary>Off, the controls neither read pointers nor show; turning them off lets go of everything they hold.</summary>
     public bool enabled { get; set; }
 
-    /// <summary>Enabled and the game in play (the cursor held for mouse look): the controls take pointers and are drawn.</summary>
+    /// <summary>Enabled and the game in play (the cursor held for mouse look, or a player in the scene and no menu open): the controls take pointers and are drawn.</summary>
     public bool active { get; private set; }
+
+    /// <summary>The loaded scene has a player; the host sets it when a scene starts.</summary>
+    public bool playerInScene { get; set; }
+
+    /// <summary>A menu has freed the cursor for its own clicks; cleared when it gives the cursor back and when a scene starts.</summary>
+    public bool menuOpen { get; set; }
+
+    /// <summary>A new scene starts with no menu open; whether it has a player decides if the controls show before anything locks the cursor.</summary>
+    public void SceneStarting(bool hasPlayer)
+    {
+        playerInScene = hasPlayer;
+        menuOpen = false;
+    }
 
     /// <summary>Mouse pixels per pixel dragged on the look pad, on a screen whose shorter side is <see cref="ReferenceSide"/>.</summary>
     public float lookSensitivity { get; set; } = 1f;
@@ -91,7 +105,7 @@ public sealed class TouchControls
     /// </summary>
     internal void Apply(InputState input)
     {
-        active = enabled && input.cursorLocked;
+        active = enabled && !menuOpen && (input.cursorLocked || playerInScene);
         if (!active)
         {
             ReleaseAll();

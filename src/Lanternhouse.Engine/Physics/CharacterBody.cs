@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Content;
 using System.Numerics;
 using Lanternhouse.Engine.Scenes;
 
@@ -8,7 +9,7 @@ namespace Lanternhouse.Engine.Physics;
 /// it stands on something, and can change height. The capsule stands on the object's local Y axis,
 /// centred on <see cref="center"/>.
 /// </summary>
-public sealed class CharacterBody : Component
+public sealed class CharacterBody : Component, ILoadChecked
 {
     public float height = 2f;
 
@@ -23,6 +24,13 @@ public sealed class CharacterBody : Component
     public bool detectCollisions = true;
 
     internal object? physicsHandle;
+
+    void ILoadChecked.CheckLoaded(LoadCheck check)
+    {
+        PhysicsLimits.CheckLength(check, nameof(radius), radius, "the body's radius");
+        PhysicsLimits.CheckLength(check, nameof(height), height, "the body's height");
+        PhysicsLimits.CheckPlacement(check, this, center, MathF.Max(height, 2f * radius));
+    }
 
     private CapsuleCollider? colliderValue;
 

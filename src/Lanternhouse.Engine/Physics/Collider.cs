@@ -23,6 +23,19 @@ public abstract class Collider : Component
     /// <summary>Body and shape data the physics world keeps for this collider.</summary>
     internal object? physicsHandle;
 
+    /// <summary>
+    /// The rigid body this collider is a shape of: the one it joined in the world, or, while it is out of
+    /// the world, the nearest on its object or an ancestor. Null for static colliders and characters.
+    /// </summary>
+    public RigidBody? attachedRigidbody =>
+        physicsHandle is ColliderRecord record ? record.owner?.component : GetComponentInParent<RigidBody>();
+
+    /// <summary>
+    /// The object physics reports for this collider in contacts and line-of-sight tests: the object that
+    /// carries its rigid body when it has one, else its own (a character's capsule reports the character).
+    /// </summary>
+    public SceneObject bodyObject => attachedRigidbody?.sceneObject ?? sceneObject;
+
     protected internal override void OnActivated() => scene.physics.Add(this);
 
     protected internal override void OnDeactivated() => scene.physics.Remove(this);

@@ -40,19 +40,13 @@ public sealed partial class Physics3D
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         candidates.Clear();
         worldValue.DynamicTree.Query(candidates, in box);
-        var sphere = new SupportPrimitives.Sphere(radius);
-        var identity = JQuaternion.Identity;
-        JVector position = center;
         int added = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
             var record = Lookup(candidates[i]);
             if (record == null || !Layers.Contains(layerMask, record.layer)) continue;
             if (record.isTrigger && !queriesHitTriggers) continue;
-            var shape = record.shape;
-            var orientation = record.body.Orientation;
-            var bodyPosition = record.body.Position;
-            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in position, in bodyPosition)) continue;
+            if (!SphereOverlaps(record, center, radius)) continue;
             results.Add(record.collider);
             added++;
         }
@@ -60,8 +54,46 @@ public sealed partial class Physics3D
         return added;
     }
 
+    /// <summary>
+    /// Whether a sphere overlaps a collider's shape. Boxes, spheres and capsules placed as they are get an
+    /// exact closest-point test: the general narrow phase takes microseconds against a floor-sized box,
+    /// and a scene of watchers asks this a thousand times a frame. Shapes offset on a rigid body take the
+    /// general path.
+    /// </summary>
+    private static bool SphereOverlaps(ColliderRecord record, Vector3 center, float radius)
+    {
+        Vector3 bodyPosition = record.body.Position;
+        Quaternion orientation = record.body.Orientation;
+        var local = Vector3.Transform(center - bodyPosition, Quaternion.Conjugate(orientation));
+        switch (record.shape)
+        {
+            case BoxShape box:
+                var half = (Vector3)box.Size * 0.5f;
+                return Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half)) <= radius * radius;
+            case SphereShape sphere:
+                float reach = radius + sphere.Radius;
+                return local.LengthSquared() <= reach * reach;
+            case CapsuleShape capsule:
+                // An upright segment of the capsule's straight length, grown by its radius.
+                float halfLength = capsule.Length * 0.5f;
+                var onAxis = new Vector3(0, Math.Clamp(local.Y, -halfLength, halfLength), 0);
+                float capsuleReach = radius + capsule.Radius;
+                return Vector3.DistanceSquared(local, onAxis) <= capsuleReach * capsuleReach;
+            default:
+                var probe = new SupportPrimitives.Sphere(radius);
+                var identity = JQuaternion.Identity;
+                var shape = record.shape;
+                JVector position = center;
+                JQuaternion shapeOrientation = orientation;
+                JVector shapePosition = bodyPosition;
+                return NarrowPhase.Overlap(in probe, in shape, in identity, in shapeOrientation, in position, in shapePosition);
+        }
+    }
+
+    // A static collider's body carries its record, which saves the map on the hot path of every query.
     private ColliderRecord? Lookup(IDynamicTreeProxy? proxy) =>
-        proxy is Shape shape && byShape.TryGetValue(shape.ShapeId, out var record) ? record : null;
+        proxy is RigidBodyShape { RigidBody.Tag: ColliderRecord own } && own.shape == proxy ? own
+        : proxy is Shape shape && byShape.TryGetValue(shape.ShapeId, out var record) ? record : null;
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {

@@ -188,16 +188,16 @@ public sealed partial class Physics3D
     }
 
     private static JVector BoxSize(BoxCollider box, Vector3 scale) =>
-        Vector3.Max(Vector3.Abs(box.size) * scale, new Vector3(MinExtent));
+        Vector3.Clamp(Vector3.Abs(box.size) * scale, new Vector3(MinExtent), new Vector3(PhysicsLimits.MaxDistance));
 
     private static float SphereRadius(SphereCollider sphere, Vector3 scale) =>
-        MathF.Max(MathF.Abs(sphere.radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent);
+        Math.Clamp(MathF.Abs(sphere.radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent, PhysicsLimits.MaxDistance);
 
     /// <summary>Radius and straight length of an upright capsule; the height never drops below the two caps.</summary>
     private static (float radius, float length) CapsuleSize(float radius, float height, Vector3 scale)
     {
-        float r = MathF.Max(MathF.Abs(radius) * MathF.Max(scale.X, scale.Z), MinExtent);
-        float h = MathF.Abs(height) * scale.Y;
+        float r = Math.Clamp(MathF.Abs(radius) * MathF.Max(scale.X, scale.Z), MinExtent, PhysicsLimits.MaxDistance);
+        float h = MathF.Min(MathF.Abs(height) * scale.Y, PhysicsLimits.MaxDistance);
         return (r, MathF.Max(h - 2f * r, 0f));
     }
 

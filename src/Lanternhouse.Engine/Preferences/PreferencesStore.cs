@@ -5,9 +5,10 @@ using Lanternhouse.Engine.Logging;
 namespace Lanternhouse.Engine.Preferences;
 
 /// <summary>
-/// Int, float and string values by key, kept in one JSON file. Every write reaches disk at once
-/// through a temporary file and a rename, so a crash never leaves half a file. A file that does not
-/// parse is moved aside with a warning and the game goes on with defaults.
+/// Int, float and string values by key, kept in one JSON file. Every write reaches disk at once (see
+/// <see cref="PreferencesFile"/>). Nothing the file holds stops the game: a file that does not parse is moved
+/// aside and the defaults are used; one value of the wrong type is dropped and the others kept; a file
+/// that cannot be read, or a path that is not a regular file, is left alone and the values live in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -19,13 +20,21 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly DebugLog log;
+    private readonly PreferencesFile? file;
+    private readonly HashSet<(string section, string key)> written = new();
+
+    /// <summary>False once the file must not be written: it could not be read, or the path is not a regular file.</summary>
+    private bool mayWrite;
 
     /// <summary>Opens the store at <paramref name="path"/>; with no path it lives in memory only.</summary>
     public PreferencesStore(string? path, DebugLog log)
     {
         this.path = path;
         this.log = log;
-        if (path != null) Load(path);
+        if (path == null) return;
+        file = new PreferencesFile(path);
+        mayWrite = true;
+        Load(file);
     }
 
     public string? path { get; }
@@ -52,6 +61,7 @@ public sealed class PreferencesStore
     public void SetInt(string key, int value)
     {
         ints[key] = value;
+        written.Add((IntsSection, key));
         Save();
     }
 
@@ -64,84 +74,155 @@ public sealed class PreferencesStore
             return;
         }
         floats[key] = value;
+        written.Add((FloatsSection, key));
         Save();
     }
 
     public void SetString(string key, string value)
     {
         strings[key] = value;
+        written.Add((StringsSection, key));
         Save();
     }
 
-    private void Load(string file)
+    private void Load(PreferencesFile source)
     {
-        if (!File.Exists(file)) return;
+        switch (source.Kind())
+        {
+            case PathKind.Missing:
+                return;
+            case PathKind.Directory:
+            case PathKind.Other:
+                mayWrite = false;
+                log.Warning($"Preferences path '{source.path}' is not a regular file; it is left alone and settings last only for this run.");
+                return;
+        }
+
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
-                       ?? throw new JsonException("the top level is not an object");
-            var readInts = new Dictionary<string, int>();
-            var readFloats = new Dictionary<string, float>();
-            var readStrings = new Dictionary<string, string>();
-            foreach (var (k, v) in Section(root, IntsSection)) readInts[k] = v!.GetValue<int>();
-            foreach (var (k, v) in Section(root, FloatsSection)) readFloats[k] = v!.GetValue<float>();
-            foreach (var (k, v) in Section(root, StringsSection)) readStrings[k] = v!.GetValue<string>();
-            foreach (var (k, v) in readInts) ints[k] = v;
-            foreach (var (k, v) in readFloats) floats[k] = v;
-            foreach (var (k, v) in readStrings) strings[k] = v;
+            text = source.ReadAllText();
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Whatever is wrong with the file (bad JSON, wrong types, duplicate keys, no permission to read),
-            // it is set aside and the game goes on with defaults.
-            var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try
-            {
-                File.Move(file, aside, overwrite: true);
-                log.Warning($"Preferences file '{file}' could not be read ({e.Message}); moved it to '{aside}' and using defaults.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Warning($"Preferences file '{file}' could not be read ({e.Message}) nor moved aside ({moveError.Message}); using defaults.");
-            }
+            // Not corrupt, only out of reach: moving it aside or saving over it would lose what it holds.
+            mayWrite = false;
+            log.Warning($"Preferences file '{source.path}' cannot be read ({e.Message}); it is left untouched and settings last only for this run.");
+            return;
+        }
+
+        if (!TryParse(text, out var root, out var why))
+        {
+            SetAside(source, why);
+            return;
+        }
+        ReadValues(root, warn: true);
+    }
+
+    private static bool TryParse(string text, out JsonObject root, out string why)
+    {
+        try
+        {
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                   ?? throw new JsonException("the top level is not an object");
+            why = "";
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            root = new JsonObject();
+            why = e.Message;
+            return false;
         }
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
-        root[name] switch
+    private void ReadValues(JsonObject root, bool warn)
+    {
+        ReadSection(root, IntsSection, ints, ReadInt, warn);
+        ReadSection(root, FloatsSection, floats, ReadFloat, warn);
+        ReadSection(root, StringsSection, strings, ReadString, warn);
+    }
+
+    private void SetAside(PreferencesFile source, string why)
+    {
+        try
         {
-            null => [],
-            JsonObject section => section,
-            _ => throw new JsonException($"'{name}' is not an object"),
-        };
+            var aside = source.SetAside();
+            log.Warning($"Preferences file '{source.path}' could not be read ({why}); moved it to '{aside}' and using defaults.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences file '{source.path}' could not be read ({why}) nor moved aside ({moveError.Message}); using defaults.");
+        }
+    }
+
+    /// <summary>One value the game cannot use costs that key alone; the rest of the file still counts.</summary>
+    private void ReadSection<T>(JsonObject root, string name, Dictionary<string, T> into, Func<JsonNode?, object?> read, bool warn)
+    {
+        var node = root[name];
+        if (node == null) return;
+        if (node is not JsonObject section)
+        {
+            if (warn) log.Warning($"Preferences file '{path}': '{name}' is not an object; its values are dropped.");
+            return;
+        }
+        foreach (var (key, value) in section)
+        {
+            // What this run has written itself wins over what another run left in the file meanwhile.
+            if (written.Contains((name, key))) continue;
+            var v = read(value);
+            if (v is not null) into[key] = (T)v;
+            else if (warn) log.Warning($"Preferences file '{path}': {name}.{key} holds {Describe(value)}, not a usable value; that key is dropped.");
+        }
+    }
+
+    private static object? ReadInt(JsonNode? node) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i) ? i : null;
+
+    // Read as double and narrowed here: 1e308 is a valid JSON number but no float, and an Infinity in
+    // memory would make every later save fail.
+    private static object? ReadFloat(JsonNode? node) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) && float.IsFinite((float)d)
+            ? (float)d
+            : null;
+
+    private static object? ReadString(JsonNode? node) =>
+        node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+
+    private static string Describe(JsonNode? node)
+    {
+        var text = node?.ToJsonString() ?? "null";
+        return text.Length <= 40 ? text : text[..40] + "...";
+    }
 
     private void Save()
     {
-        if (path == null) return;
-        var root = new JsonObject
-        {
-            [IntsSection] = ToObject(ints, v => JsonValue.Create(v)),
-            [FloatsSection] = ToObject(floats, v => JsonValue.Create(v)),
-            [StringsSection] = ToObject(strings, v => JsonValue.Create(v)),
-        };
+        if (file == null || !mayWrite) return;
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
-                // On disk before the rename, so a power cut never leaves an empty preferences file behind.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            file.Update(Compose);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; only saving it failed.
             log.Warning($"Could not save preferences to '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Another game may have written keys since this one loaded: they are taken in first, so two games on
+    /// one file lose neither's settings, and this run's own writes go on top.
+    /// </summary>
+    private string Compose(string? current)
+    {
+        if (current != null && TryParse(current, out var onDisk, out _)) ReadValues(onDisk, warn: false);
+        var root = new JsonObject
+        {
+            [IntsSection] = ToObject(ints, v => JsonValue.Create(v)),
+            [FloatsSection] = ToObject(floats, v => JsonValue.Create(v)),
+            [StringsSection] = ToObject(strings, v => JsonValue.Create(v)),
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
     private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)

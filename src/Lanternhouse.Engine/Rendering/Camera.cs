@@ -1,9 +1,10 @@
+using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Engine.Rendering;
 
 /// <summary>The view the desktop renders from, looking along the object's forward axis.</summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, ILoadChecked
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -31,4 +32,11 @@ public sealed class Camera : Component
     /// <see cref="RenderScaleAuto"/>. The desktop player stores what is set here and gives it to every camera.
     /// </summary>
     public float renderScale = RenderScaleAuto;
+
+    void ILoadChecked.CheckLoaded(LoadCheck check)
+    {
+        // 0 and 180 degrees and beyond make a degenerate projection: nothing, or everything inside out.
+        if (!(fieldOfView > 0f && fieldOfView < 180f))
+            throw check.Fail(null, nameof(fieldOfView), $"a field of view of {fieldOfView} degrees cannot be drawn; it must lie between 0 and 180");
+    }
 }

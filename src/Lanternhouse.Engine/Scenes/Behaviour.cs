@@ -2,6 +2,7 @@ using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Physics2D;
 using Lanternhouse.Engine.Routines;
 
 namespace Lanternhouse.Engine.Scenes;
@@ -26,6 +27,8 @@ public abstract class Behaviour : Component
 
     protected Physics3D Physics => scene.physics;
 
+    protected Physics2DWorld Physics2D => scene.physics2D;
+
     protected internal virtual void OnCreate() { }
 
     protected internal virtual void OnStart() { }
@@ -45,6 +48,16 @@ public abstract class Behaviour : Component
     protected internal virtual void OnContactBegin(Contact contact) { }
 
     protected internal virtual void OnContactEnd(Contact contact) { }
+
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    protected internal virtual void OnContactBegin2D(Contact2D contact) { }
+
+    protected internal virtual void OnContactEnd2D(Contact2D contact) { }
 
     /// <summary>Runs the routine at once up to its first wait; later steps run in later frames.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => scene.host.routines.Start(this, routine);

@@ -1,6 +1,7 @@
 using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Physics2D;
 
 namespace Lanternhouse.Engine.Scenes;
 
@@ -26,6 +27,7 @@ public sealed class Scene
         this.name = name;
         this.host = host;
         physics = new Physics3D(this);
+        physics2D = new Physics2DWorld(this);
     }
 
     public string name { get; }
@@ -33,6 +35,8 @@ public sealed class Scene
     public GameHost host { get; }
 
     public Physics3D physics { get; }
+
+    public Physics2DWorld physics2D { get; }
 
     /// <summary>True once the scene has been started; objects added afterwards are created at once.</summary>
     public bool isLive { get; private set; }
@@ -68,7 +72,7 @@ public sealed class Scene
     {
         Adopt(obj);
         obj.transform.SetParent(parent);
-        if (obj.transform.parent == null && !roots.Contains(obj)) roots.Add(obj);
+        if (obj.transform.parent == null) AddRoot(obj);
         if (isLive) RefreshActive(obj);
     }
 
@@ -80,10 +84,26 @@ public sealed class Scene
         foreach (var child in obj.transform.Children) Adopt(child.sceneObject);
     }
 
+    // The flag saves a scan of every root each time an object is parented: building a scene parents every
+    // object once, and the scans made loading grow with the square of its size.
+    private void AddRoot(SceneObject obj)
+    {
+        if (obj.isRoot) return;
+        obj.isRoot = true;
+        roots.Add(obj);
+    }
+
+    private void RemoveRoot(SceneObject obj)
+    {
+        if (!obj.isRoot) return;
+        obj.isRoot = false;
+        roots.Remove(obj);
+    }
+
     internal void ParentChanged(SceneObject obj)
     {
-        if (obj.transform.parent == null) { if (!obj.isDestroyed && !roots.Contains(obj)) roots.Add(obj); }
-        else roots.Remove(obj);
+        if (obj.transform.parent == null) { if (!obj.isDestroyed) AddRoot(obj); }
+        else RemoveRoot(obj);
         RefreshActive(obj);
     }
 
@@ -220,16 +240,22 @@ public sealed class Scene
         if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> registryKeys = new();
+
+    /// <summary>A component is found by its class, every base class below Component and every interface.</summary>
+    private static Type[] RegistryKeys(Type componentType) => registryKeys.GetOrAdd(componentType, t =>
+    {
+        var keys = new List<Type>();
+        for (var type = t; type != null && type != typeof(Component); type = type.BaseType) keys.Add(type);
+        keys.AddRange(t.GetInterfaces());
+        return keys.ToArray();
+    });
+
     private void Register(Component c)
     {
-        for (var type = c.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        foreach (var type in RegistryKeys(c.GetType()))
         {
             if (!registry.TryGetValue(type, out var list)) registry[type] = list = new List<Component>();
-            list.Add(c);
-        }
-        foreach (var iface in c.GetType().GetInterfaces())
-        {
-            if (!registry.TryGetValue(iface, out var list)) registry[iface] = list = new List<Component>();
             list.Add(c);
         }
         if (c is Animator animator) animators.Add(animator);
@@ -332,6 +358,7 @@ public sealed class Scene
     internal void Unload()
     {
         foreach (var root in roots.ToArray()) DestroyNow(root);
+        foreach (var root in roots) root.isRoot = false;
         roots.Clear();
         registry.Clear();
         frameBehaviours.Clear();
@@ -341,6 +368,7 @@ public sealed class Scene
         pendingStart.Clear();
         pendingDestroy.Clear();
         physics.Dispose();
+        physics2D.Dispose();
     }
 
     private void DestroyNow(SceneObject obj)
@@ -356,7 +384,7 @@ public sealed class Scene
         }
         obj.activeInHierarchy = false;
         obj.isDestroyed = true;
-        if (obj.transform.parent == null) roots.Remove(obj);
+        if (obj.transform.parent == null) RemoveRoot(obj);
         else if (!obj.transform.parent.sceneObject.isDestroyed) obj.transform.DetachFromParent();
         listsNeedCompaction = true;
     }

@@ -44,6 +44,9 @@ public sealed class SceneObject
     /// <summary>Belongs to a scene; objects of a template being copied are not yet attached.</summary>
     internal bool attached;
 
+    /// <summary>In its scene's list of top-level objects.</summary>
+    internal bool isRoot;
+
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

@@ -43,6 +43,9 @@ public sealed class Dropdown : Selectable
     /// <summary>The open list's rect in window pixels, laid out with the rest of the UI.</summary>
     public Rect listRect { get; internal set; }
 
+    /// <summary>The option the arrow keys have reached in the open list, or −1.</summary>
+    public int keyboardItem { get; internal set; } = -1;
+
     /// <summary>One option's height in window pixels in the open list.</summary>
     public float itemPixels { get; internal set; }
 

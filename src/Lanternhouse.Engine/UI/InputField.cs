@@ -28,6 +28,9 @@ public sealed class InputField : Selectable
     /// <summary>Fired when Enter is pressed while editing, before <see cref="onEndEdit"/>.</summary>
     public EventHook onSubmit = new();
 
+    /// <summary>Fired when Escape is pressed while editing, before <see cref="onEndEdit"/>: a panel's way out.</summary>
+    public EventHook onCancel = new();
+
     public event Action<string>? valueChanged;
 
     public string text

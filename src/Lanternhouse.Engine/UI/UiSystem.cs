@@ -33,8 +33,13 @@ public sealed class UiSystem
     private int pressCount;
     private int stamp;
     private Selectable? hovered;
+    private readonly UiNavigation navigation;
 
-    public UiSystem(GameHost host) => this.host = host;
+    public UiSystem(GameHost host)
+    {
+        this.host = host;
+        navigation = new UiNavigation(this);
+    }
 
     /// <summary>This frame's laid-out objects, canvases by sort order, parents before children.</summary>
     public IReadOnlyList<UiNode> Nodes => nodes;
@@ -46,6 +51,9 @@ public sealed class UiSystem
     public double focusedSince { get; private set; }
 
     public Dropdown? openDropdown { get; private set; }
+
+    /// <summary>What the arrow keys have selected; Enter acts on it. Drawn highlighted, as the mouse's hover is.</summary>
+    public Selectable? selected => navigation.selected;
 
     /// <summary>Whether the mouse is over something of the UI that catches pointers.</summary>
     public bool mouseOverUi { get; private set; }
@@ -84,7 +92,10 @@ public sealed class UiSystem
             else if (press.target is Slider slider && slider.interactable && press.item == NoItem) slider.SetFromPosition(p.position.X);
         }
         ForgetVanishedPresses(pointers);
+        // A field that had the keyboard this frame keeps its Enter; one the keys open waits for the next Enter.
+        bool typing = focused != null;
         Type(input);
+        if (!typing) navigation.Update(input, nodes, stamp);
         RefreshStates();
     }
 
@@ -132,7 +143,11 @@ public sealed class UiSystem
         if (dropdown.layoutStamp == stamp) PlaceList(dropdown, host.input.screenSize);
     }
 
-    internal void Close() => openDropdown = null;
+    internal void Close()
+    {
+        if (openDropdown != null) openDropdown.keyboardItem = -1;
+        openDropdown = null;
+    }
 
     /// <summary>A new scene starts with nothing focused, open or pressed.</summary>
     internal void Reset()
@@ -140,6 +155,7 @@ public sealed class UiSystem
         focused = null;
         openDropdown = null;
         hovered = null;
+        navigation.Reset();
         pressCount = 0;
         nodes.Clear();
     }
@@ -312,6 +328,11 @@ public sealed class UiSystem
             field.onSubmit.Invoke();
             if (focused == field) EndEdit();
         }
+        if (focused == field && input.GetKeyDown(Key.Escape))
+        {
+            field.onCancel.Invoke();
+            if (focused == field) EndEdit();
+        }
     }
 
     // Typed text rarely holds control characters; the copy is only made when it does.
@@ -330,7 +351,7 @@ public sealed class UiSystem
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Selectable s) continue;
-                s.hovered = s == hovered;
+                s.hovered = s == hovered || s == navigation.selected;
                 s.pressed = false;
                 for (int k = 0; k < pressCount; k++)
                     if (presses[k].target == s && presses[k].item == NoItem) s.pressed = true;

@@ -15,5 +15,7 @@ public sealed class CursorSetting : Behaviour
     {
         Input.cursorLocked = IsEnabled;
         Input.cursorVisible = !IsEnabled;
+        // The menu state is a menu's: the on-screen controls stand aside for its taps until play resumes.
+        Input.touch.menuOpen = !IsEnabled;
     }
 }

@@ -6,9 +6,9 @@ namespace Lanternhouse.Game.Menus;
 /// <summary>One bilingual pair: shows the Farsi or the English object by the stored language.</summary>
 public sealed class Language : Behaviour
 {
-    public SceneObject FarsiText = null!;
+    [Required] public SceneObject FarsiText = null!;
 
-    public SceneObject EnglishText = null!;
+    [Required] public SceneObject EnglishText = null!;
 
     public string CurrectLanguage = "";
 

@@ -30,7 +30,7 @@ public sealed class PlayerController : Behaviour
     public static float gravity = StandardGravity;
 
     [Header("PlayerController")]
-    public Transform? Camera;
+    [Required] public Transform? Camera;
 
     [Range(1, 10)] public float walkingSpeed = 3f;
 

@@ -8,9 +8,9 @@ namespace Lanternhouse.Game.Triggers;
 /// <summary>Shows a keypad's password on a label one second after start, so a note can show a code drawn at random.</summary>
 public sealed class GetPassword : Behaviour
 {
-    public Label TextReference = null!;
+    [Required] public Label TextReference = null!;
 
-    public InvokerPassword PassRefrence = null!;
+    [Required] public InvokerPassword PassRefrence = null!;
 
     protected override void OnStart() => StartRoutine(ShowWhenDrawn());
 

@@ -33,9 +33,9 @@ public sealed class InvokerPassword : Behaviour
     public int Password = 482915;
 
     [Header("UI")]
-    public InputField input = null!;
+    [Required] public InputField input = null!;
 
-    public Animator passwordUi = null!;
+    [Required] public Animator passwordUi = null!;
 
     public float ButtonsDelay;
 
@@ -49,7 +49,7 @@ public sealed class InvokerPassword : Behaviour
     /// <summary>Numeric comparison, so leading zeros do not matter; an entry that is not a number checks nothing.</summary>
     public void CheckPassword()
     {
-        if (!int.TryParse(input.text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+        if (!int.TryParse(WesternDigits(input.text), NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out var entered))
             return;
         InvokeLater(entered == Password ? nameof(OnPasswordTrueInvoke) : nameof(OnPasswordFalseInvoke), InvokeDelayPasswords);
@@ -65,6 +65,24 @@ public sealed class InvokerPassword : Behaviour
     {
         passwordUi.SetBool("isUp", false);
         InvokeLater(nameof(OnPopDownInvoke), InvokeDelayPops);
+    }
+
+    /// <summary>
+    /// A Farsi keyboard layout types Persian digits (۰ to ۹) and an Arabic one Arabic-Indic digits (٠ to ٩);
+    /// both are the digits they look like, so they are read as 0 to 9. The copy is only made when one is there.
+    /// </summary>
+    public static string WesternDigits(string text)
+    {
+        int first = text.AsSpan().IndexOfAnyInRange('\u0660', '\u06F9');
+        if (first < 0) return text;
+        var chars = text.ToCharArray();
+        for (int i = first; i < chars.Length; i++)
+        {
+            char c = chars[i];
+            if (c is >= '\u06F0' and <= '\u06F9') chars[i] = (char)('0' + (c - '\u06F0'));
+            else if (c is >= '\u0660' and <= '\u0669') chars[i] = (char)('0' + (c - '\u0660'));
+        }
+        return new string(chars);
     }
 
     private void OnPasswordTrueInvoke() => OnPasswordTrue.Invoke();

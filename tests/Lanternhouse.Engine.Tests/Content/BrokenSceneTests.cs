@@ -17,7 +17,7 @@ public class BrokenSceneTests
         // The file as a whole.
         { "", 0, "", "empty" },
         { "- name: A", 1, "", "should be a map" },
-        { "scene: A\n---\nscene: B", 3, "", "one YAML document" },
+        { "scene: A\n---\nscene: B", 2, "", "one YAML document" },
         { "objects:\n  - name: A\n    position: [1, 2\n  - name: B", 4, "", "YAML syntax" },
         { "objects:\n  - name: A\n   tag: x", 3, "", "YAML syntax" },
         { "objects:\n  - name: A\n    tag: x\n    tag: y", 4, "", "Duplicate key" },
@@ -26,6 +26,8 @@ public class BrokenSceneTests
         { "objects: &a [ *a ]", 1, "", "aliases" },
         { "objects:\n  - &o\n    name: A\n    children: [ *o ]", 2, "", "aliases" },
         { "objects:\n  - &o { name: A }\n  - *o", 2, "", "aliases" },
+
+        { "objects:\n  - name: A\n    components: [ Probe: { points: " + new string('[', 2000) + new string(']', 2000) + " } ]", 3, "", "nest more than 400 levels" },
 
         // Objects.
         { "objects:\n  - name: A\n    children:\n      - tag: Nameless", 4, "A", "an object needs a 'name:' (under 'A')" },
@@ -53,7 +55,27 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    components:\n      - Probe: { label: [a, b] }", 4, "A", "Probe.label should be a single value" },
         { "objects:\n  - name: A\n    components: [ Fragile ]", 3, "A", "creating Fragile threw InvalidOperationException: constructor broke" },
 
+        // Sizes the physics cannot hold, and views that cannot be drawn.
+        { "objects:\n  - name: A\n    components:\n      - BoxCollider: { size: [1e30, 1e30, 1e30] }", 4, "A", "beyond the 100000 m the physics can hold" },
+        { "objects:\n  - name: A\n    components:\n      - BoxCollider: { size: [1, 0, 1] }", 4, "A", "the box's height must be a positive number of metres; 0 is not" },
+        { "objects:\n  - name: A\n    components:\n      - SphereCollider: { radius: -0.5 }", 4, "A", "the sphere's radius must be a positive number" },
+        { "objects:\n  - name: A\n    components:\n      - CapsuleCollider: { height: 1e9 }", 4, "A", "the capsule's height of 1E+09 m is beyond" },
+        { "objects:\n  - name: A\n    components:\n      - CharacterBody: { radius: 0 }", 4, "A", "the body's radius must be a positive number" },
+        { "objects:\n  - name: A\n    position: [1e12, 0, 0]\n    components:\n      - SphereCollider: { radius: 1 }", 5, "A", "the collider sits at" },
+        { "objects:\n  - name: A\n    scale: [1e6, 1e6, 1e6]\n    children:\n      - name: B\n        components: [ BoxCollider: { size: [1, 1, 1] } ]", 6, "A/B", "the collider is 1000000 m across" },
+        { "objects:\n  - name: A\n    scale: [1, 0, 1]\n    components:\n      - BoxCollider: { size: [1, 1, 1] }", 5, "A", "leaves the collider no size" },
+        { "objects:\n  - name: A\n    components:\n      - Camera: { fieldOfView: 180 }", 4, "A", "a field of view of 180 degrees cannot be drawn" },
+        { "objects:\n  - name: A\n    components:\n      - Camera: { fieldOfView: 0 }", 4, "A", "between 0 and 180" },
+
+        // Required references.
+        { "objects:\n  - name: A\n    components:\n      - Needy: { view: A, label: x }\n      - Camera", 4, "A", "Needy.target must be set: give it an object's path" },
+        { "objects:\n  - name: A\n    components:\n      - Needy: { target: A, label: x }", 4, "A", "Needy.view must be set: give it the path of an object with a Camera" },
+        { "objects:\n  - name: A\n    components:\n      - Camera\n      - Needy:\n          target: ~\n          view: A", 6, "A", "Needy.target must be set" },
+        { "objects:\n  - name: A\n    components:\n      - Needy: { target: A, view: A }\n      - Camera", 4, "A", "Needy.label must be set" },
+        { "objects: []\ntemplates:\n  - name: Key\n    components: [ Needy ]", 4, "templates/Key", "Needy.target must be set" },
+
         // References.
+        { "objects:\n  - name: A\n    components:\n      - Probe: { other: Lamp/Bulb }\n  - name: Lamp\n    children: [ { name: Bulb } ]\n  - name: Lamp\n    children: [ { name: Bulb } ]", 4, "A", "'Lamp/Bulb' names 2 objects, at Broken.yaml:6 and Broken.yaml:8; rename one" },
         { "objects:\n  - name: A\n    components:\n      - Probe:\n          other: Lamp/Bulbb\n  - name: Lamp\n    children: [ { name: Bulb } ]", 5, "A", "no object at 'Lamp/Bulbb': 'Lamp' has no child 'Bulbb' (did you mean 'Bulb'?) (its children: Bulb)" },
         { "objects:\n  - name: A\n    components:\n      - Probe: { other: Lmp }\n  - name: Lamp", 4, "A", "there is no top-level object 'Lmp' (did you mean 'Lamp'?)" },
         { "objects:\n  - name: A\n    components:\n      - Probe:\n          Camera: Lamp\n  - name: Lamp\n    components: [ Light ]", 5, "A", "'Lamp' has no Camera (its components: Light)" },
@@ -111,6 +133,67 @@ public class BrokenSceneTests
     }
 
     [Fact]
+    public void A_required_field_set_loads_and_one_left_unset_fails_naming_it()
+    {
+        var scene = Loader.Load("objects:\n  - name: A\n    components: [ Camera, Needy: { target: A, view: A, label: x } ]");
+        Assert.NotNull(scene.Get<Needy>("A").view);
+    }
+
+    [Fact]
+    public void A_path_shared_by_two_objects_is_refused_but_one_unique_below_a_shared_name_resolves()
+    {
+        var scene = Loader.Load("objects:\n  - name: A\n    components: [ Probe: { other: Lamp/Bulb } ]\n  - name: Lamp\n  - name: Lamp\n    children: [ { name: Bulb } ]");
+        Assert.Same(scene.Roots[2].transform.GetChild(0).sceneObject, scene.Get<Probe>("A").other);
+    }
+
+    [Fact]
+    public void Siblings_of_one_name_load_with_a_warning_naming_both_lines()
+    {
+        var runner = Loader.Runner();
+        runner.LoadYaml("objects:\n  - name: Lamp\n  - name: Box\n    children:\n      - name: Lid\n      - name: Lid\n  - name: Lamp", "Twins");
+
+        Assert.Equal(
+            ["Twins.yaml:6: object 'Box/Lid': another object named 'Lid' is at Twins.yaml:5; a path cannot tell them apart",
+             "Twins.yaml:7: object 'Lamp': another object named 'Lamp' is at Twins.yaml:2; a path cannot tell them apart"],
+            runner.host.log.Lines.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).Select(l => l.Replace("warning: ", "")).Order().ToArray());
+    }
+
+    [Theory]
+    [InlineData("objects:\n  - name: A\n    components: [ Probe: { label: \"LONG\" } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Probe: { count: \"LONG\" } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ LONG ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Probe: { LONG: 1 } ]")]
+    public void An_error_quotes_at_most_a_line_of_the_file(string template)
+    {
+        var yaml = template.Replace("LONG", string.Concat(Enumerable.Repeat("word ", 2000)));
+        var e = Record.Exception(() => Loader.Load(yaml));
+        if (e == null) return; // a long label is a fine label
+        Assert.IsType<ContentException>(e);
+        Assert.True(e.Message.Length < 600, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Two_component_classes_of_one_name_are_refused_when_registered()
+    {
+        var types = new ComponentTypes().Add(typeof(TwinOne.Widget));
+        var e = Assert.Throws<InvalidOperationException>(() => types.Add(typeof(TwinTwo.Widget)));
+        Assert.Contains("two component classes are named 'Widget'", e.Message);
+        types.Add(typeof(TwinOne.Widget));
+    }
+
+    // Abstract, so the test assembly's own registration (which skips abstract classes) does not trip on them.
+    public static class TwinOne
+    {
+        public abstract class Widget : Scenes.Behaviour;
+    }
+
+    public static class TwinTwo
+    {
+        public abstract class Widget : Scenes.Behaviour;
+    }
+
+    [Fact]
     public void The_message_puts_file_line_and_object_first()
     {
         var runner = Loader.Runner();
@@ -118,3 +201,4 @@ public class BrokenSceneTests
         Assert.StartsWith("Hall.yaml:3: object 'A': unknown object key 'positon'", e.Message);
     }
 }
+

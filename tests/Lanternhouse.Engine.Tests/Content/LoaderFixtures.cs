@@ -97,6 +97,18 @@ public sealed class Receiver : Behaviour
     public void Two(int a, int b) => calls.Add($"Two({a},{b})");
 }
 
+/// <summary>A behaviour that cannot work without the objects it is given.</summary>
+public sealed class Needy : Behaviour
+{
+    [Required] public SceneObject? target;
+
+    [Required] public Camera? view;
+
+    [Required] public string label = "";
+
+    public SceneObject? optional;
+}
+
 /// <summary>A component whose constructor fails, as a broken game class would.</summary>
 public sealed class Fragile : Component
 {

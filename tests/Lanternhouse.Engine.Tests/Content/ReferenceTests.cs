@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Rendering;
 
 namespace Lanternhouse.Engine.Tests.Content;
@@ -47,5 +48,45 @@ public class ReferenceTests
             """);
         Assert.Null(scene.Get<Probe>("A").other);
         Assert.Null(scene.Get<Probe>("A").Camera);
+    }
+}
+
+public class TemplateCopyReferenceTests
+{
+    private const string Slots = """
+        objects:
+          - name: Shelf
+        templates:
+          - name: Slot
+            components:
+              - Probe: { other: ., anchor: ./Button }
+              - Receiver
+            children:
+              - name: Button
+                components:
+                  - Probe: { OnUse: [ { target: ., call: Receiver.Ping } ] }
+        """;
+
+    [Fact]
+    public void In_a_template_a_dot_path_names_that_copy_and_its_parts_so_each_copy_wires_to_itself()
+    {
+        var runner = Loader.Runner();
+        var scene = runner.LoadYaml(Slots);
+        var shelf = scene.Find("Shelf")!.transform;
+        var first = scene.Instantiate(scene.Templates["Slot"], shelf);
+        var second = scene.Instantiate(scene.Templates["Slot"], shelf);
+
+        Assert.Same(first, first.GetComponent<Probe>()!.other);
+        Assert.Same(second.transform.Find("Button"), second.GetComponent<Probe>()!.anchor);
+        second.transform.Find("Button")!.sceneObject.GetComponent<Probe>()!.OnUse.Invoke();
+        Assert.Empty(first.GetComponent<Receiver>()!.calls);
+        Assert.Equal(new[] { "Ping()" }, second.GetComponent<Receiver>()!.calls);
+    }
+
+    [Fact]
+    public void A_dot_path_outside_a_template_is_refused_at_load()
+    {
+        var e = Assert.Throws<ContentException>(() => Loader.Load("objects:\n  - name: A\n    components: [ Probe: { other: ./B } ]"));
+        Assert.Contains("only objects inside 'templates:'", e.Message);
     }
 }

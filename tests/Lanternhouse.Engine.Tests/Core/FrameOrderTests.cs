@@ -1,3 +1,5 @@
+using Lanternhouse.Engine.Hosting;
+
 namespace Lanternhouse.Engine.Tests.Core;
 
 public class FrameOrderTests
@@ -35,6 +37,9 @@ public class FrameOrderTests
     [InlineData(0.01f, 0)]
     [InlineData(0.05f, 2)]
     [InlineData(0.1f, 5)]
+    [InlineData(0.2f, 10)]
+    [InlineData(0.5f, 10)]
+    [InlineData(1_000_000f, 10)]
     public void Physics_steps_follow_accumulated_game_time(float dt, int stepsInFirstFrame)
     {
         var (runner, scene) = Worlds.Empty();
@@ -44,6 +49,20 @@ public class FrameOrderTests
         runner.fixedDt = dt;
         runner.Frame();
         Assert.Equal(stepsInFirstFrame, journal.Count(j => j == "a.physics"));
+    }
+
+    [Fact]
+    public void A_frame_far_behind_drops_its_backlog_and_the_next_frame_steps_as_usual()
+    {
+        var (runner, scene) = Worlds.Empty();
+        var journal = new List<string>();
+        scene.CreateObject("a").AddRecorder(journal, "a");
+        runner.host.UseScene(scene);
+        runner.fixedDt = 30f;
+        runner.Frame();
+        runner.fixedDt = 0.02f;
+        runner.Frame();
+        Assert.Equal(GameHost.MaxPhysicsStepsPerFrame + 1, journal.Count(j => j == "a.physics"));
     }
 
     [Fact]

@@ -67,3 +67,45 @@ public sealed class OverlapSphereTests
         Assert.Equal(new Collider[] { body.collider }, found);
     }
 }
+
+/// <summary>Spheres, capsules and shapes carried by a rigid body meet the probe by their true shape too.</summary>
+public sealed class OverlapShapeTests
+{
+    // A ball of radius 0.5 at x 0, an upright capsule (radius 0.5, height 2) at x 3, and a 1 m box on a
+    // child of a rigid body at x 6, all at height 1.
+    private static PhysicsScene Shapes()
+    {
+        var s = new PhysicsScene();
+        var ball = s.scene.CreateObject("Ball");
+        ball.transform.position = new Vector3(0, 1, 0);
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        var post = s.scene.CreateObject("Post");
+        post.transform.position = new Vector3(3, 1, 0);
+        var capsule = post.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.5f;
+        capsule.height = 2f;
+        var cart = s.scene.CreateObject("Cart");
+        cart.transform.position = new Vector3(6, 1, 0);
+        cart.AddComponent<RigidBody>().useGravity = false;
+        s.Box("Crate", new Vector3(0, 0, 0.5f), Vector3.One, parent: cart.transform);
+        return s.Start();
+    }
+
+    [Theory]
+    [InlineData(0.35f, 1.35f, 0f, 0.1f, "Ball")]      // inside the ball's bounding box's corner, within reach
+    [InlineData(0.45f, 1.45f, 0f, 0.1f, "")]          // the corner of the box, outside the ball
+    [InlineData(3.55f, 1.5f, 0f, 0.1f, "Post")]       // beside the straight part
+    [InlineData(3.45f, 1.95f, 0f, 0.1f, "")]          // the corner by the top cap, outside it
+    [InlineData(3f, 2.05f, 0f, 0.1f, "Post")]         // over the top of the cap
+    [InlineData(6f, 1f, 1.05f, 0.1f, "Crate")]        // the box sits 0.5 m ahead of its body
+    [InlineData(6f, 1f, -0.15f, 0.1f, "")]
+    public void Finds_spheres_capsules_and_shapes_on_bodies_by_their_shape(float x, float y, float z, float radius, string expected)
+    {
+        var s = Shapes();
+        var found = new List<Collider>();
+
+        s.physics.OverlapSphere(new Vector3(x, y, z), radius, found);
+
+        Assert.Equal(expected, string.Join(",", found.Select(c => c.sceneObject.name)));
+    }
+}

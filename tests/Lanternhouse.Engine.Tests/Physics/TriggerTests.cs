@@ -171,7 +171,7 @@ public sealed class TriggerTests
     {
         var s = new PhysicsScene();
         var zone = s.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
-        var thrower = zone.AddComponent<Thrower>();
+        var thrower = zone.AddComponent<TriggerThrower>();
         var disabled = zone.AddComponent<EventRecorder>();
         disabled.enabled = false;
         var crate = s.Box("Crate", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
@@ -199,7 +199,7 @@ public sealed class TriggerTests
     }
 }
 
-public sealed class Thrower : Behaviour
+public sealed class TriggerThrower : Behaviour
 {
     public int calls;
 

@@ -38,14 +38,12 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal("Mr \"Quote\" \u0646\u0627\u0645", reopened.GetString("Deciever1"));
         // Types are kept apart: an int key does not answer a float read.
         Assert.Equal(9f, reopened.GetFloat("wt", 9f));
-        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "*.tmp"));
     }
 
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"wt\": \"three\"}}")]
-    [InlineData("{\"ints\": 5}")]
     [InlineData("")]
     [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
     public void A_corrupt_file_is_set_aside_with_a_warning_and_defaults_are_used(string content)
@@ -90,5 +88,155 @@ public sealed class PreferencesStoreTests : IDisposable
         var store = new PreferencesStore(null, new DebugLog());
         store.SetInt("LanguageMenu", 1);
         Assert.Equal(1, store.GetInt("LanguageMenu"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"wt\": \"three\", \"lt\": 2}}", "ints.wt")]
+    [InlineData("{\"ints\": {\"wt\": 1.5, \"lt\": 2}}", "ints.wt")]
+    [InlineData("{\"ints\": {\"wt\": 3000000000, \"lt\": 2}}", "ints.wt")]
+    [InlineData("{\"ints\": {\"lt\": 2}, \"floats\": {\"Volume\": 1e308}}", "floats.Volume")]
+    [InlineData("{\"ints\": {\"lt\": 2}, \"floats\": {\"Volume\": \"NaN\"}}", "floats.Volume")]
+    [InlineData("{\"ints\": {\"lt\": 2}, \"strings\": {\"Language\": 5}}", "strings.Language")]
+    [InlineData("{\"ints\": {\"lt\": 2}, \"strings\": 5}", "'strings'")]
+    public void One_bad_value_drops_that_key_with_a_warning_and_keeps_the_rest_of_the_file(string content, string named)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, content);
+        var log = new DebugLog();
+
+        var store = new PreferencesStore(PrefsFile, log);
+
+        Assert.Equal(2, store.GetInt("lt"));
+        Assert.Equal(7, store.GetInt("wt", 7));
+        Assert.Equal(0.75f, store.GetFloat("Volume", 0.75f));
+        Assert.Equal("English", store.GetString("Language", "English"));
+        Assert.Equal(1, log.warningCount);
+        Assert.Contains(named, log.Lines.First());
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.json.corrupt-*"));
+
+        // What is left saves as usual: 1e308 once loaded as Infinity and made every later save fail.
+        store.SetFloat("Volume", 0.5f);
+        var reopened = new PreferencesStore(PrefsFile, new DebugLog());
+        Assert.Equal(0.5f, reopened.GetFloat("Volume"));
+        Assert.Equal(2, reopened.GetInt("lt"));
+    }
+
+    [Fact]
+    public void A_folder_at_the_path_is_never_written_and_the_values_live_in_memory()
+    {
+        Directory.CreateDirectory(PrefsFile);
+        var log = new DebugLog();
+
+        var store = new PreferencesStore(PrefsFile, log);
+        store.SetInt("wt", 4);
+        store.SetString("Language", "Farsi");
+
+        Assert.Equal(4, store.GetInt("wt"));
+        Assert.Equal(1, log.warningCount);
+        Assert.Contains("not a regular file", log.Lines.First());
+        Assert.True(Directory.Exists(PrefsFile));
+        Assert.Empty(Directory.GetFileSystemEntries(PrefsFile));
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsFile)!));
+    }
+
+    [Fact]
+    public void A_fifo_at_the_path_is_never_opened_renamed_or_written()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        System.Diagnostics.Process.Start("mkfifo", PrefsFile).WaitForExit();
+        var log = new DebugLog();
+
+        // Opening a FIFO for reading would block until a writer came; the store must not even try.
+        var store = new PreferencesStore(PrefsFile, log);
+        store.SetInt("wt", 4);
+
+        Assert.Equal(4, store.GetInt("wt"));
+        Assert.Equal(1, log.warningCount);
+        Assert.Contains("not a regular file", log.Lines.First());
+        Assert.Equal(PathKind.Other, NativeFiles.KindOf(PrefsFile));
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsFile)!));
+    }
+
+    [Theory]
+    [InlineData("/dev/null", nameof(PathKind.Other))]
+    [InlineData("/proc/self/mem", nameof(PathKind.RegularFile))]
+    [InlineData("/no/such/folder/prefs.json", nameof(PathKind.Missing))]
+    [InlineData("/tmp", nameof(PathKind.Directory))]
+    public void Paths_are_told_apart_by_what_they_name(string path, string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(kind, NativeFiles.KindOf(path).ToString());
+    }
+
+    [Fact]
+    public void A_file_that_exists_but_cannot_be_read_is_left_untouched_and_never_saved_over()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A regular file whose every read fails, even for root (who reads any file whatever its mode).
+        const string unreadable = "/proc/self/mem";
+        var log = new DebugLog();
+
+        var store = new PreferencesStore(unreadable, log);
+        store.SetInt("wt", 4);
+
+        Assert.Equal(4, store.GetInt("wt"));
+        Assert.Equal(1, log.warningCount);
+        Assert.Contains("cannot be read", log.Lines.First());
+        Assert.DoesNotContain(log.Lines, l => l.Contains("moved it") || l.Contains("Could not save"));
+    }
+
+    [Fact]
+    public void A_file_with_no_read_permission_is_left_untouched_and_never_saved_over()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName == "root") return;
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, "{\"ints\": {\"wt\": 9}}");
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.None);
+        var log = new DebugLog();
+
+        var store = new PreferencesStore(PrefsFile, log);
+        store.SetInt("lt", 1);
+
+        File.SetUnixFileMode(PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"ints\": {\"wt\": 9}}", File.ReadAllText(PrefsFile));
+        Assert.Contains("cannot be read", log.Lines.First());
+    }
+
+    [Fact]
+    public void A_symbolic_link_is_written_through_to_its_target_and_stays_a_link()
+    {
+        var real = Path.Combine(dir, "real", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"ints\": {\"wt\": 1}}");
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.CreateSymbolicLink(PrefsFile, real);
+
+        var store = new PreferencesStore(PrefsFile, new DebugLog());
+        Assert.Equal(1, store.GetInt("wt"));
+        store.SetInt("wt", 2);
+
+        Assert.NotNull(new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(2, new PreferencesStore(real, new DebugLog()).GetInt("wt"));
+        Assert.Equal(2, new PreferencesStore(PrefsFile, new DebugLog()).GetInt("wt"));
+    }
+
+    [Fact]
+    public void Stores_writing_one_file_at_once_lose_no_write_and_no_key()
+    {
+        // Stores in threads stand in for games in processes: each writes through its own temporary file
+        // under the shared lock and takes in the others' keys first, so every writer's last value survives.
+        var logs = Enumerable.Range(0, 4).Select(_ => new DebugLog()).ToArray();
+        var stores = logs.Select(l => new PreferencesStore(PrefsFile, l)).ToArray();
+        Parallel.For(0, stores.Length, i =>
+        {
+            for (int n = 0; n <= 50; n++) stores[i].SetInt("writer" + i, n);
+        });
+
+        var log = new DebugLog();
+        var reopened = new PreferencesStore(PrefsFile, log);
+        Assert.Equal(0, log.warningCount + logs.Sum(l => l.warningCount));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(50, reopened.GetInt("writer" + i, -1)));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "*.tmp"));
     }
 }

@@ -1,0 +1,31 @@
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Core;
+
+namespace Lanternhouse.Game.Menus;
+
+/// <summary>Post-processing on or off for the player's camera. Creation only reads the store; the hooks write it.</summary>
+public sealed class PostProssesSetting : Behaviour
+{
+    /// <summary>
+    /// Left empty in a file, it is the scene's player camera (or its only camera). A scene with no
+    /// camera at all has no picture to process: the switches then only store the choice.
+    /// </summary>
+    public Camera? PlayerCamera;
+
+    protected override void OnCreate()
+    {
+        PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
+        if (PlayerCamera != null) PlayerCamera.renderPostProcessing = Host.prefs.GetInt(PrefKeys.PostProsses, PrefKeys.PostProssesDefault) == 0;
+    }
+
+    public void PostProssesOn() => Switch(true);
+
+    public void PostProssesOff() => Switch(false);
+
+    private void Switch(bool on)
+    {
+        if (PlayerCamera != null) PlayerCamera.renderPostProcessing = on;
+        Host.prefs.SetInt(PrefKeys.PostProsses, on ? 0 : 1);
+    }
+}

@@ -1,0 +1,33 @@
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Core;
+
+namespace Lanternhouse.Game.Menus;
+
+/// <summary>
+/// Shadows on or off for the player's camera. The operations carry the post-processing twin's names;
+/// with no camera they do nothing and store nothing.
+/// </summary>
+public sealed class ShadowsSetting : Behaviour
+{
+    /// <summary>Left empty in a file, it is the scene's player camera (or its only camera), if there is one.</summary>
+    public Camera? PlayerCamera;
+
+    protected override void OnCreate()
+    {
+        PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
+        if (Host.prefs.GetInt(PrefKeys.Shadows, PrefKeys.ShadowsDefault) != 0) PostProssesOff();
+        else PostProssesOn();
+    }
+
+    public void PostProssesOn() => Switch(true);
+
+    public void PostProssesOff() => Switch(false);
+
+    private void Switch(bool on)
+    {
+        if (PlayerCamera == null) return;
+        PlayerCamera.renderShadows = on;
+        Host.prefs.SetInt(PrefKeys.Shadows, on ? 0 : 1);
+    }
+}

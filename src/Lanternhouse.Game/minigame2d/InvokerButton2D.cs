@@ -1,0 +1,47 @@
+using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Routines;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Minigame2D;
+
+/// <summary>
+/// A 2D press trigger: E while the 2D look ray rests on this object blocks further presses, waits the
+/// delay, then clears the block and fires the hook.
+/// </summary>
+public sealed class InvokerButton2D : Behaviour
+{
+    public bool isActive = true;
+
+    public float invokeDelay;
+
+    public EventHook OnButtonPressed = new();
+
+    private RayCaster2D? ray;
+
+    private bool cantPressTillDelay;
+
+    protected override void OnStart() => ray = scene.FindOne<RayCaster2D>();
+
+    protected override void OnFrame()
+    {
+        if (!isActive || cantPressTillDelay) return;
+        if (!Input.GetKeyDown(Key.E)) return;
+        if (!LookRay2D.IsOn(ray, sceneObject)) return;
+        StartRoutine(WaitForSec(invokeDelay));
+        cantPressTillDelay = true;
+    }
+
+    public void IsActive(bool isActive_) => isActive = isActive_;
+
+    /// <summary>Later presses wait the new delay; a press already waiting keeps its own.</summary>
+    public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
+
+    private IEnumerator<Wait> WaitForSec(float Delay)
+    {
+        // Always a real wait, even for 0, so the hook never runs inside the frame that took the press.
+        yield return Wait.Seconds(Delay);
+        cantPressTillDelay = false;
+        OnButtonPressed.Invoke();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Minigame2D;
+
+/// <summary>
+/// The 2D look ray. Each frame it casts from <see cref="startRay"/> along the facing its own object's x
+/// scale gives, and records the object hit, or its own object when nothing is in range; the look-based
+/// 2D triggers read that.
+/// </summary>
+public sealed class RayCaster2D : Behaviour
+{
+    public SceneObject? hitObject;
+
+    [Required]
+    public Transform startRay = null!;
+
+    public float range = 10f;
+
+    protected override void OnFrame()
+    {
+        var start = startRay.position;
+        float facing = transform.localScale.X;
+        // The collider's own object, not its body's: a trigger only reacts when it sits beside the collider hit.
+        hitObject = Physics2D.Raycast(new Vector2(start.X, start.Y), new Vector2(facing, 0f), range, out var hit)
+            ? hit.collider.sceneObject
+            : sceneObject;
+    }
+}

@@ -1,0 +1,121 @@
+using Lanternhouse.Engine.Audio;
+using Lanternhouse.Engine.Net;
+using Lanternhouse.Engine.Routines;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Triggers;
+
+namespace Lanternhouse.Game.Story;
+
+/// <summary>
+/// A lock whose answer is fetched from the answer endpoint: the typed code, in Base64, is compared with
+/// the downloaded document. While it checks it shows <see cref="meme2"/> and blocks its controls; success
+/// shows <see cref="meme3"/> and starts <see cref="timer"/>, failure shows <see cref="meme1"/> and hands
+/// the controls back.
+/// </summary>
+/// <remarks>
+/// The downloads keep their retries, pauses and order, but run off the game thread while the check's
+/// routine waits for each, so the window keeps drawing the checking picture meanwhile. The failed
+/// attempts' lines reach standard output from the game thread, in the order they happened.
+/// </remarks>
+public sealed class LockGame : Behaviour
+{
+    private const int Retries = 3;
+    private const int RetryDelayMilliseconds = 1000;
+    private const int Refetches = 3;
+
+    [Required]
+    public InputField input = null!;
+
+    [Required]
+    public Button button = null!;
+
+    [Required]
+    public Image image = null!;
+
+    /// <summary>Pictures (files under content/textures): after a failed check, while checking, after a solved one.</summary>
+    public string meme1 = "";
+
+    public string meme2 = "";
+
+    public string meme3 = "";
+
+    [Required]
+    public InvokerTimer timer = null!;
+
+    [Required]
+    public AudioSource audioSource = null!;
+
+    public AudioClip? sus;
+
+    public AudioClip? congrats;
+
+    public AudioClip? failed;
+
+    public void CompareCodes() => StartRoutine(Wait(2));
+
+    private IEnumerator<Wait> Wait(float wait)
+    {
+        image.texture = meme2;
+        audioSource.clip = sus;
+        audioSource.Play();
+        button.interactable = false;
+        input.interactable = false;
+        string enteredCode = AntiFlyingHigh.ToBase64(input.text);
+        var download = Fetch();
+        while (!download.isDone) yield return Engine.Routines.Wait.NextFrame;
+        string? code = Answer(download);
+        Log.Line(enteredCode);
+        yield return Engine.Routines.Wait.Seconds(wait);
+
+        for (int turn = 0; turn < Refetches; turn++)
+        {
+            if (!string.IsNullOrEmpty(code)) continue;
+            download = Fetch();
+            while (!download.isDone) yield return Engine.Routines.Wait.NextFrame;
+            code = Answer(download);
+        }
+        bool solved = code != null && string.Equals(enteredCode, code, StringComparison.Ordinal);
+        yield return Engine.Routines.Wait.Seconds(wait);
+
+        if (solved)
+        {
+            audioSource.clip = congrats;
+            audioSource.Play();
+            image.texture = meme3;
+            timer.StartTimer();
+        }
+        else
+        {
+            audioSource.clip = failed;
+            audioSource.Play();
+            button.interactable = true;
+            input.interactable = true;
+            image.texture = meme1;
+        }
+    }
+
+    /// <summary>One download of the answer, with its retries, on another thread; its failed attempts are kept for the game thread.</summary>
+    private BackgroundJob<(string? text, string[] lines)> Fetch()
+    {
+        var endpoint = Host.answerEndpoint;
+        string? host = endpoint.host.Length > 0 ? endpoint.host : scene.FindOne<AnswerServer>()?.address;
+        if (host == null) Log.Warning($"{this}: no answer host is set and the scene serves no answer; the check cannot succeed.");
+        // Nothing listens on the discard port, so a lock with nowhere to ask fails as an unreachable one does.
+        string url = AnswerEndpoint.UrlOn(host ?? "127.0.0.1:9");
+        var timeout = TimeSpan.FromSeconds(endpoint.timeoutSeconds);
+        return Host.background.Run(() =>
+        {
+            var lines = new StringWriter();
+            var text = AntiFlyingHigh.ReadUrl(url, Retries, RetryDelayMilliseconds, lines, timeout);
+            return (text, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        });
+    }
+
+    private string? Answer(BackgroundJob<(string? text, string[] lines)> download)
+    {
+        var (text, lines) = download.result;
+        foreach (var line in lines) Log.output.WriteLine(line.TrimEnd('\r'));
+        return text;
+    }
+}

@@ -1,0 +1,40 @@
+using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Triggers;
+
+/// <summary>
+/// Fires a hook the frame a chosen key goes down and another the frame a chosen key comes up, wherever
+/// the player looks, with no delay. A key left at None never fires.
+/// </summary>
+public sealed class InvokerKey : Behaviour
+{
+    private const string Rule = "------------------------------------------------------------------------";
+
+    [Header("⚠️ Help ⚠️")]
+    [Header("Invoke events when specified keys are pressed or released.")]
+    [Header("Useful for instant reactions without using RayCaster.")]
+    [Header("OnKeyDown is triggered when the key is pressed.")]
+    [Header("OnKeyUp is triggered when the key is released.")]
+    [Header(Rule)]
+    [Header("Key Down Settings")]
+    [Tooltip("The key to detect for key down events.")]
+    public Key onKeyDownKeyCode = Key.None;
+
+    [Tooltip("Event invoked when key is pressed down.")]
+    public EventHook onKeyDown = new();
+
+    [Header("Key Up Settings")]
+    [Tooltip("The key to detect for key up events.")]
+    public Key onKeyUpKeyCode = Key.None;
+
+    [Tooltip("Event invoked when key is released.")]
+    public EventHook onKeyUp = new();
+
+    protected override void OnFrame()
+    {
+        if (onKeyDownKeyCode != Key.None && Input.GetKeyDown(onKeyDownKeyCode)) onKeyDown.Invoke();
+        if (onKeyUpKeyCode != Key.None && Input.GetKeyUp(onKeyUpKeyCode)) onKeyUp.Invoke();
+    }
+}

@@ -1,0 +1,208 @@
+using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Core;
+using Lanternhouse.Game.Player;
+
+namespace Lanternhouse.Game.Tests;
+
+/// <summary>The game's own menu scenes, played headless from the first start.</summary>
+public class MenuFlowTests
+{
+    // Until the chapters exist, "Chapter1" stands in as the house with a way back to the menu, as the pause menu gives.
+    private const string Chapter1 = """
+        scene: Chapter1
+        objects:
+          - include: shared/HouseBase.yaml
+          - name: MenuBackToMenu
+            components: [ GameLoader ]
+        """;
+
+    private static HeadlessRunner Game(string? prefsPath = null)
+    {
+        ProcessValues.Reset();
+        var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsPath);
+        run.host.scenes.AddInline("Chapter1", Chapter1);
+        return run;
+    }
+
+    private static void Tap(HeadlessRunner run, string path, int pointer = 0)
+    {
+        run.Frame();
+        var r = run.Find<Button>(path).rect;
+        run.driver.Tap(r.x + r.width / 2, r.y + r.height / 2, pointer);
+        // Down in one frame, up in the next: the click is the lift.
+        run.Frames(2);
+    }
+
+    private static bool Shows(HeadlessRunner run, string pair, string language) =>
+        run.scene.Find($"{pair}/{(language == "Farsi" ? "Fa" : "En")}")!.activeSelf &&
+        !run.scene.Find($"{pair}/{(language == "Farsi" ? "En" : "Fa")}")!.activeSelf;
+
+    [Fact]
+    public void A_first_run_chooses_Farsi_reaches_the_main_menu_in_Farsi_plays_a_chapter_and_comes_back()
+    {
+        var run = Game();
+        run.Load("LanguageMenu");
+        Tap(run, "MenuLanguage/Choices/Farsi");
+        Assert.Equal("Farsi", run.host.prefs.GetString(PrefKeys.Language));
+        Assert.Equal(1, run.host.prefs.GetInt(PrefKeys.LanguageMenu));
+        Assert.Equal("LanguageMenu", run.scene.name);
+
+        run.Seconds(2.1f);
+        Assert.Equal("MainMenu", run.scene.name);
+        Assert.True(Shows(run, "MenuMain/Title", "Farsi"));
+        Assert.True(Shows(run, "MenuMain/Buttons/Chapter1/Text", "Farsi"));
+        Assert.True(run.host.input.cursorVisible);
+        Assert.False(run.host.input.cursorLocked);
+
+        Tap(run, "MenuMain/Buttons/Chapter1");
+        run.Seconds(2.1f);
+        Assert.Equal("Chapter1", run.scene.name);
+        Assert.NotNull(run.scene.FindOne<PlayerController>());
+        Assert.True(Shows(run, "KeypadUI/Panel/Title", "Farsi"));
+        Assert.True(run.host.input.cursorLocked);
+
+        run.Find<Menus.GameLoader>("MenuBackToMenu").LoadGame("MainMenu");
+        run.Frame();
+        Assert.Equal("MainMenu", run.scene.name);
+        Assert.Equal(
+            ["Scene LanguageMenu loaded.", "Scene MainMenu loaded.", "Scene Chapter1 loaded.", "Scene MainMenu loaded."],
+            run.host.log.Lines.Where(l => l.StartsWith("Scene ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(run.host.log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_whose_store_says_the_language_menu_is_done_goes_straight_to_the_main_menu()
+    {
+        var run = Game();
+        run.host.prefs.SetInt(PrefKeys.LanguageMenu, 1);
+        run.Load("LanguageMenu");
+        run.Frame();
+        Assert.Equal("MainMenu", run.scene.name);
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_from_the_main_menu_changes_every_setting_and_closes_with_Back()
+    {
+        var run = Game();
+        run.Load("MainMenu");
+        Tap(run, "MenuMain/Buttons/Settings");
+        Assert.True(run.scene.Find("SettingsPanel")!.activeSelf);
+
+        run.Find<Slider>("SettingsPanel/Panel/Volume/Slider").value = 0.25f;
+        run.Find<Slider>("SettingsPanel/Panel/Sensitivity/Slider").value = 5f;
+        run.Find<Dropdown>("SettingsPanel/Panel/Resolution/Dropdown").value = 1;
+        Tap(run, "SettingsPanel/Panel/Shadows/Switch/En/Off");
+        Tap(run, "SettingsPanel/Panel/PostProcessing/Switch/En/Off");
+        Tap(run, "SettingsPanel/Panel/Language/Switch/En/Farsi");
+
+        var prefs = run.host.prefs;
+        Assert.Equal(0.25f, prefs.GetFloat(PrefKeys.Volume));
+        Assert.Equal(0.25f, run.host.audio.masterVolume);
+        Assert.Equal(5f, prefs.GetFloat(PrefKeys.Sensivity));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.Resolution));
+        Assert.Equal((1920, 1080, true), run.host.requestedResolution);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.Shadows));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.PostProsses));
+        var camera = run.Find<Camera>("MenuCamera");
+        Assert.False(camera.renderShadows);
+        Assert.False(camera.renderPostProcessing);
+        Assert.Equal("Farsi", prefs.GetString(PrefKeys.Language));
+        Assert.True(Shows(run, "MenuMain/Title", "Farsi"));
+        Assert.True(Shows(run, "SettingsPanel/Panel/Title", "Farsi"));
+
+        // Back to English and to Farsi again: the button rows switch as wholes, with their own labels.
+        Tap(run, "SettingsPanel/Panel/Language/Switch/Fa/English");
+        Assert.True(Shows(run, "SettingsPanel/Panel/Shadows/Switch", "English"));
+        Tap(run, "SettingsPanel/Panel/Language/Switch/En/Farsi");
+        Assert.True(Shows(run, "SettingsPanel/Panel/Shadows/Switch", "Farsi"));
+        Assert.Equal("روشن", run.Find<Label>("SettingsPanel/Panel/Shadows/Switch/Fa/On/Text").text);
+
+        Tap(run, "SettingsPanel/Panel/Back");
+        Assert.False(run.scene.Find("SettingsPanel")!.activeSelf);
+    }
+
+    [Fact]
+    public void The_settings_panel_in_a_gameplay_scene_drives_the_player_and_its_camera()
+    {
+        var run = Game();
+        run.host.prefs.SetFloat(PrefKeys.Sensivity, 3.5f);
+        run.host.prefs.SetInt(PrefKeys.Shadows, 1);
+        run.host.prefs.SetInt(PrefKeys.PostProsses, 1);
+        run.host.scenes.AddInline("HouseWithSettings", "objects:\n  - include: shared/HouseBase.yaml\n  - include: shared/SettingsPanel.yaml\n");
+        run.Load("HouseWithSettings");
+        run.Frame();
+
+        var player = run.scene.FindOne<PlayerController>()!;
+        var head = run.Find<Camera>("Player/Head");
+        Assert.Equal(3.5f, player.lookSpeed);
+        Assert.False(head.renderShadows);
+        Assert.False(head.renderPostProcessing);
+
+        run.Find<Slider>("SettingsPanel/Panel/Sensitivity/Slider").value = 8f;
+        run.Find<Menus.ShadowsSetting>("MenuSettings").PostProssesOn();
+        Assert.Equal(8f, player.lookSpeed);
+        Assert.True(head.renderShadows);
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_trophy_shelf_opens_and_closes_and_the_credits_open_a_link()
+    {
+        var run = Game();
+        run.touch.enabled = true;
+        run.Load("MainMenu");
+        // A finger, not the mouse: the menu has no player, so the on-screen controls leave every tap to it.
+        Tap(run, "MenuMain/Buttons/Trophies", pointer: 3);
+        Assert.False(run.touch.active);
+        Assert.True(run.scene.Find("MenuTrophyShelf")!.activeSelf);
+        Tap(run, "MenuTrophyShelf/Panel/Back", pointer: 3);
+        Assert.False(run.scene.Find("MenuTrophyShelf")!.activeSelf);
+
+        Tap(run, "MenuMain/Buttons/Credits");
+        Assert.Single(run.Platform().openedUrls);
+    }
+
+    [Fact]
+    public void The_menus_work_from_the_keyboard_alone()
+    {
+        var run = Game();
+        run.Load("LanguageMenu");
+        Keys(run, Key.Down, Key.Right, Key.Enter);
+        Assert.Equal("Farsi", run.host.prefs.GetString(PrefKeys.Language));
+        run.Seconds(2.1f);
+        Assert.Equal("MainMenu", run.scene.name);
+
+        Keys(run, Key.Down, Key.Down, Key.Down, Key.Down);
+        Assert.Equal("Settings", run.host.ui.selected?.sceneObject.name);
+        Keys(run, Key.Enter);
+        Assert.True(run.scene.Find("SettingsPanel")!.activeSelf);
+
+        // The panel is on top now: the first arrow selects its first control, the volume slider.
+        Keys(run, Key.Down, Key.Left);
+        Assert.Equal(0.65f, run.host.prefs.GetFloat(PrefKeys.Volume), 4);
+    }
+
+    private static void Keys(HeadlessRunner run, params Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            run.Press(k);
+            run.Frames(2);
+        }
+    }
+
+    [Fact]
+    public void Quit_in_the_main_menu_quits_two_seconds_later()
+    {
+        var run = Game();
+        run.Load("MainMenu");
+        Tap(run, "MenuMain/Buttons/Quit");
+        run.Seconds(1.9f);
+        Assert.False(run.host.quitRequested);
+        run.Seconds(0.2f);
+        Assert.True(run.host.quitRequested);
+    }
+}

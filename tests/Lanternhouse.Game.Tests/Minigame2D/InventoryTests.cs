@@ -1,0 +1,129 @@
+using System.Numerics;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Game.Minigame2D;
+
+namespace Lanternhouse.Game.Tests.Minigame2D;
+
+public class InventoryTests
+{
+    // Two coins of one kind east of the player, one behind the other, and the inventory panel hidden.
+    private const string Items = """
+        - name: Systems2D
+          components:
+            - Inventory: { inventoryUi: Panel, contentUi: Panel/Content }
+        - name: Panel
+          active: false
+          components: [ Canvas ]
+          children:
+            - name: Content
+        - name: Coin1
+          position: [2, 0, 0]
+          components:
+            - BoxCollider2D: { size: [0.5, 0.5] }
+            - InvokerButton2D: { invokeDelay: 0.2, OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: "coin" } ] }
+            - Item: { itemSlot: { template: CoinSlot } }
+        - name: Coin2
+          position: [4, 0, 0]
+          components:
+            - BoxCollider2D: { size: [0.5, 0.5] }
+            - InvokerButton2D
+            - Item: { itemSlot: { template: CoinSlot } }
+        """;
+
+    private const string Templates = """
+        templates:
+          - name: CoinSlot
+            components:
+              - ItemSlot: { item: { template: Coin }, dropButton: ./Drop }
+            children:
+              - name: Drop
+                components:
+                  - Button: { onClick: [ { target: ., call: ItemSlot.DropItem } ] }
+          - name: Coin
+            components:
+              - BoxCollider2D: { size: [0.5, 0.5] }
+              - InvokerButton2D
+              - Item: { itemSlot: { template: CoinSlot } }
+        """;
+
+    private static HeadlessRunner Start()
+    {
+        var run = GameRun.Start(FlatScenes.With(Items) + Templates);
+        run.Frame();
+        return run;
+    }
+
+    private static int Slots(HeadlessRunner run) => run.scene.Find("Panel/Content")!.transform.childCount;
+
+    private static void PickUp(HeadlessRunner run)
+    {
+        run.Press(Key.E);
+        run.Seconds(0.3f);
+    }
+
+    [Fact]
+    public void Picking_up_two_items_of_a_kind_gives_two_slots_removes_both_and_freezes_the_player_each_time()
+    {
+        var run = Start();
+        var player = run.Find<PlayerController2D>("Player");
+        run.Press(Key.E);
+        run.Press(Key.E);
+        run.Seconds(0.3f);
+        Assert.Equal(1, run.CountLines("coin"));
+        Assert.Null(run.scene.Find("Coin1"));
+        Assert.Equal(1, Slots(run));
+        Assert.False(player.enabled);
+
+        run.Seconds(0.5f);
+        Assert.True(player.enabled);
+        PickUp(run);
+        Assert.Null(run.scene.Find("Coin2"));
+        Assert.Equal(2, Slots(run));
+        Assert.Equal("CoinSlot CoinSlot", string.Join(" ", run.scene.Find("Panel/Content")!.transform.Children.Select(c => c.sceneObject.name)));
+    }
+
+    [Fact]
+    public void Tab_shows_and_hides_the_panel_while_the_player_is_paused()
+    {
+        var run = Start();
+        run.Find<PlayerController2D>("Player").Pause2dPlayer();
+        var panel = run.scene.Find("Panel")!;
+        run.Press(Key.Tab);
+        run.Frames(2);
+        Assert.True(panel.activeSelf);
+        run.Press(Key.Tab);
+        run.Frames(2);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void A_dropped_item_lies_at_the_players_position_and_is_picked_up_again_only_through_its_own_button()
+    {
+        var run = Start();
+        PickUp(run);
+        run.Seconds(0.5f);
+        run.Hold(Key.S, 0.4f);
+        run.Press(Key.Tab);
+        run.Frames(2); // the slot starts once the panel shows it, before anyone can click it
+        var slot = run.scene.Find("Panel/Content/CoinSlot")!;
+        Assert.Same(slot.transform.Find("Drop")!.sceneObject.GetComponent<Lanternhouse.Engine.UI.Button>(), slot.GetComponent<ItemSlot>()!.dropButton);
+        var at = run.scene.Find("Player")!.transform.position;
+
+        slot.transform.Find("Drop")!.sceneObject.GetComponent<Lanternhouse.Engine.UI.Button>()!.onClick.Invoke();
+        run.Frame();
+        Assert.Equal(0, Slots(run));
+        var dropped = run.scene.Find("Coin")!;
+        Assert.Equal(at, dropped.transform.position);
+
+        // The new coin shoves the player off itself; walk on, turn round and face it: its own button,
+        // wired when it was made, picks it up again.
+        run.Hold(Key.D, 0.4f);
+        run.Hold(Key.A, 0.05f);
+        run.Frames(2);
+        Assert.Same(dropped, run.Find<RayCaster2D>("Player").hitObject);
+        PickUp(run);
+        Assert.True(dropped.isDestroyed);
+        Assert.Equal(1, Slots(run));
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Game.Minigame2D;
+
+namespace Lanternhouse.Game.Tests.Minigame2D;
+
+public class Triggers2DTests
+{
+    private static string Print(string line) => FlatScenes.Print(line);
+
+    [Fact]
+    public void The_ray_records_what_it_hits_along_the_facing_and_its_own_object_on_a_miss()
+    {
+        var run = GameRun.Start(FlatScenes.With(
+            "- { name: East, position: [3, 0, 0], components: [ BoxCollider2D ] }",
+            "- { name: West, position: [-12, 0, 0], components: [ BoxCollider2D: { size: [1, 4] } ] }"));
+        run.Frame();
+        var ray = run.Find<RayCaster2D>("Player");
+        Assert.Equal("East", ray.hitObject?.name);
+
+        run.Hold(Key.A, 0.1f);
+        run.Frame();
+        // West is beyond the range: the miss records the caster's own object.
+        Assert.Same(run.scene.Find("Player"), ray.hitObject);
+        run.Hold(Key.A, 0.6f);
+        run.Hold(Key.W, 0.2f);
+        run.Frame();
+        Assert.Equal("West", ray.hitObject?.name);
+    }
+
+    private static string Switch(float delay) => $$"""
+        - name: Switch
+          position: [2, 0, 0]
+          components:
+            - BoxCollider2D
+            - InvokerSwitch2D:
+                invokeDelay: {{delay.ToString(CultureInfo.InvariantCulture)}}
+                OnButtonPressedOn: [ {{Print("on")}} ]
+                OnButtonPressedOff: [ {{Print("off")}} ]
+        """;
+
+    [Theory]
+    [InlineData(0.9f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(2.99f, 2f)]
+    public void The_switch_waits_the_whole_seconds_cut_from_its_float_delay(float delay, float waited)
+    {
+        var run = GameRun.Start(FlatScenes.With(Switch(delay)));
+        run.Seconds(3.2f);
+        Assert.Equal(1, run.CountLines("off"));
+
+        run.Press(Key.E);
+        run.Frame();
+        Assert.True(run.Find<InvokerSwitch2D>("Switch").isON);
+        if (waited > 0f)
+        {
+            run.Seconds(waited - 0.1f);
+            Assert.Equal(0, run.CountLines("on"));
+        }
+        run.Seconds(0.2f);
+        Assert.Equal(1, run.CountLines("on"));
+    }
+
+    [Fact]
+    public void A_switch_whose_hook_turns_it_on_starts_a_further_wait_and_hook_of_its_own()
+    {
+        var run = GameRun.Start(FlatScenes.With("""
+            - name: Switch
+              position: [2, 0, 0]
+              components:
+                - BoxCollider2D
+                - InvokerSwitch2D:
+                    invokeDelay: 1
+                    OnButtonPressedOff: [ { target: Switch, call: InvokerSwitch2D.TurnOn } ]
+                    OnButtonPressedOn: [ { target: Systems, call: DEBUG.print, arg: "on" } ]
+            """));
+        run.Seconds(1.1f);
+        Assert.True(run.Find<InvokerSwitch2D>("Switch").isON);
+        Assert.Equal(0, run.CountLines("on"));
+        run.Seconds(1f);
+        Assert.Equal(1, run.CountLines("on"));
+    }
+
+    [Fact]
+    public void A_button_on_the_players_own_object_counts_as_looked_at_whenever_the_ray_misses()
+    {
+        var run = GameRun.Start(SceneYaml.Scene("Flat",
+            "- { name: Systems, components: [ DEBUG ] }",
+            FlatScenes.Player.Replace("- RayCaster2D: { startRay: Player, range: 10 }",
+                $"- RayCaster2D: {{ startRay: Player, range: 10 }}\n    - InvokerButton2D: {{ invokeDelay: 0.5, OnButtonPressed: [ {Print("pressed")} ] }}")));
+        run.Frame();
+        run.Press(Key.E);
+        run.Frame();
+        run.Press(Key.E); // inside the wait: blocked
+        run.Seconds(0.3f);
+        Assert.Equal(0, run.CountLines("pressed"));
+        run.Seconds(0.3f);
+        Assert.Equal(1, run.CountLines("pressed"));
+    }
+
+    private static string Area(string tag) => $$"""
+        - name: Zone
+          position: [3, 0, 0]
+          components:
+            - BoxCollider2D: { size: [1, 4], isTrigger: true }
+            - InvokerTrigger2D: { invokeDelay: 1, Tag: {{tag}}, OnEnterTriggerArea: [ {{Print("in")}} ], OnExitTriggerArea: [ {{Print("out")}} ] }
+        """;
+
+    [Fact]
+    public void A_tagged_body_walking_through_an_area_fires_enter_and_exit_each_after_the_delay()
+    {
+        var run = GameRun.Start(FlatScenes.With(Area("Player")));
+        run.driver.Down(Key.D);
+        run.Seconds(0.5f); // the player's edge reaches the zone at about 0.42 s
+        Assert.Equal(0, run.CountLines("in"));
+        run.Seconds(1f);
+        Assert.Equal(1, run.CountLines("in"));
+        run.Seconds(1f);
+        Assert.Equal(1, run.CountLines("out"));
+    }
+
+    [Fact]
+    public void A_body_with_another_tag_fires_nothing()
+    {
+        var run = GameRun.Start(FlatScenes.With(Area("Enemy")));
+        run.Hold(Key.D, 2f);
+        run.Seconds(1.5f);
+        Assert.Equal(0, run.CountLines("in") + run.CountLines("out"));
+    }
+
+    [Fact]
+    public void A_contact_trigger_tests_the_tag_of_the_object_carrying_the_other_partys_body()
+    {
+        var player = FlatScenes.Player.Replace("- CircleCollider2D: { radius: 0.4 }", "- CircleCollider2D: { radius: 0.1, isTrigger: true }")
+            + "\n  children:\n    - { name: Feet, tag: Untagged, layer: 2, components: [ CircleCollider2D: { radius: 0.4 } ] }";
+        var run = GameRun.Start(SceneYaml.Scene("Flat", "- { name: Systems, components: [ DEBUG ] }", player, """
+            - name: Crate
+              position: [1.5, 0, 0]
+              components:
+                - BoxCollider2D: { size: [1, 1] }
+                - InvokerCollision2D:
+                    OnEnterCollisionArea: [ { target: Systems, call: DEBUG.print, arg: "bump" } ]
+                    OnExitColisionArea: [ { target: Systems, call: DEBUG.print, arg: "apart" } ]
+            """));
+        run.Hold(Key.D, 0.5f);
+        run.Frames(2);
+        Assert.Equal(1, run.CountLines("bump"));
+        run.Hold(Key.A, 0.3f);
+        run.Frames(2);
+        Assert.Equal(1, run.CountLines("apart"));
+    }
+
+    [Fact]
+    public void A_gaze_left_while_the_trigger_is_inactive_fires_its_exit_only_once_it_is_active_again()
+    {
+        var run = GameRun.Start(FlatScenes.With($$"""
+            - name: Picture
+              position: [3, 0, 0]
+              components:
+                - BoxCollider2D
+                - InvokerPlayerLook2D: { OnPlayerLookEnter: [ {{Print("look")}} ], OnPlayerLookExit: [ {{Print("away")}} ] }
+            """));
+        run.Seconds(0.5f);
+        Assert.Equal(1, run.CountLines("look"));
+        var gaze = run.Find<InvokerPlayerLook2D>("Picture");
+        gaze.IsActive(false);
+        run.Hold(Key.A, 0.1f);
+        run.Seconds(0.5f);
+        Assert.Equal(0, run.CountLines("away"));
+
+        gaze.IsActive(true);
+        run.Frames(2);
+        Assert.Equal(1, run.CountLines("away"));
+        Assert.Equal(1, run.CountLines("look"));
+    }
+
+    private static string Timer(string startHook = "") => $$"""
+        - name: Timer
+          components:
+            - InvokerTimer2D:
+                invokeDelay: 1
+                MaxTime: 3
+                OnTimerStart: [ {{Print("start")}} {{startHook}} ]
+                OnTimerFinish: [ {{Print("finish")}} ]
+        """;
+
+    [Fact]
+    public void Two_starts_run_two_independent_pairs_of_side_by_side_waits()
+    {
+        var run = GameRun.Start(FlatScenes.With(Timer()));
+        var timer = run.Find<InvokerTimer2D>("Timer");
+        timer.StartTimer();
+        run.Seconds(0.5f);
+        timer.StartTimer();
+        run.Seconds(0.6f);
+        Assert.Equal(1, run.CountLines("start"));
+        run.Seconds(0.5f);
+        Assert.Equal(2, run.CountLines("start"));
+        // The finish waits MaxTime and then the delay, counted from the start, not from the start hook.
+        run.Seconds(2.3f);
+        Assert.Equal(0, run.CountLines("finish"));
+        run.Seconds(0.2f);
+        Assert.Equal(1, run.CountLines("finish"));
+        run.Seconds(0.5f);
+        Assert.Equal(2, run.CountLines("finish"));
+    }
+
+    [Fact]
+    public void A_start_hook_changing_the_run_time_changes_only_the_next_run()
+    {
+        var run = GameRun.Start(FlatScenes.With(Timer(", { target: Timer, call: InvokerTimer2D.ChangeMaxTime, arg: 10 }")));
+        var timer = run.Find<InvokerTimer2D>("Timer");
+        timer.StartTimer();
+        run.Seconds(4.1f);
+        Assert.Equal(1, run.CountLines("finish"));
+        Assert.Equal(10f, timer.MaxTime);
+    }
+
+    [Theory]
+    [InlineData("2,2", 2f)]
+    [InlineData(" 5, 10", -1f)]
+    [InlineData("7", 3f)]
+    [InlineData("a,4", 3f)]
+    public void ChangeMaxTimeRandom_reads_min_comma_max_and_leaves_the_run_time_on_anything_else(string text, float expected)
+    {
+        var run = GameRun.Start(FlatScenes.With(Timer()));
+        var timer = run.Find<InvokerTimer2D>("Timer");
+        timer.ChangeMaxTimeRandom(text);
+        if (expected < 0) Assert.InRange(timer.MaxTime, 5f, 10f);
+        else Assert.Equal(expected, timer.MaxTime);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Lanternhouse.Game.Tests;
+
+/// <summary>
+/// An HTTP server on 127.0.0.1 for the lock's tests. Each request is answered by the test's rule, given
+/// the request's number (from 1): a status, a body and how long to stall before answering.
+/// </summary>
+public sealed class TestAnswerServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly Func<int, (int status, string body, int stallMilliseconds)> rule;
+    private int requests;
+
+    public TestAnswerServer(Func<int, (int status, string body, int stallMilliseconds)> rule)
+    {
+        this.rule = rule;
+        listener.Start();
+        new Thread(Serve) { IsBackground = true }.Start();
+    }
+
+    /// <summary>A server that always answers 200 with this body.</summary>
+    public static TestAnswerServer Serving(string body) => new(_ => (200, body, 0));
+
+    public string host => $"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+
+    public int requestCount => Volatile.Read(ref requests);
+
+    /// <summary>A port on 127.0.0.1 that nothing listens on.</summary>
+    public static string ClosedHost()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"127.0.0.1:{port}";
+    }
+
+    public void Dispose() => listener.Stop();
+
+    private void Serve()
+    {
+        while (true)
+        {
+            TcpClient client;
+            try { client = listener.AcceptTcpClient(); }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { return; }
+            int number = Interlocked.Increment(ref requests);
+            new Thread(() => Answer(client, rule(number))) { IsBackground = true }.Start();
+        }
+    }
+
+    private static void Answer(TcpClient client, (int status, string body, int stallMilliseconds) reply)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var reader = new StreamReader(stream, Encoding.ASCII, false, 1024, leaveOpen: true);
+                for (var line = reader.ReadLine(); !string.IsNullOrEmpty(line); line = reader.ReadLine()) { }
+                if (reply.stallMilliseconds > 0) Thread.Sleep(reply.stallMilliseconds);
+                var body = Encoding.UTF8.GetBytes(reply.body);
+                var head = $"HTTP/1.1 {reply.status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                stream.Write(Encoding.ASCII.GetBytes(head));
+                stream.Write(body);
+            }
+            catch (IOException) { }
+            catch (SocketException) { }
+        }
+    }
+}
