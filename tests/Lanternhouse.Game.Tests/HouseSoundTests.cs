@@ -19,7 +19,8 @@ public class HouseSoundTests
         var runner = Play(script);
 
         var heard = runner.host.audio.journal.Where(r => r.clip == clip && r.heardVolume > 0).ToList();
-        Assert.Equal(volume, Assert.Single(heard).heardVolume, 4);
+        // The house's settings (with its pause menu) apply the stored volume, the default on a fresh store.
+        Assert.Equal(volume * PrefKeys.VolumeDefault, Assert.Single(heard).heardVolume, 4);
     }
 
     [Theory]

@@ -132,12 +132,13 @@ public class MenuFlowTests
         run.host.prefs.SetFloat(PrefKeys.Sensivity, 3.5f);
         run.host.prefs.SetInt(PrefKeys.Shadows, 1);
         run.host.prefs.SetInt(PrefKeys.PostProsses, 1);
-        run.host.scenes.AddInline("HouseWithSettings", "objects:\n  - include: shared/HouseBase.yaml\n  - include: shared/SettingsPanel.yaml\n");
+        // The house brings the settings panel with its pause menu.
+        run.host.scenes.AddInline("HouseWithSettings", "objects:\n  - include: shared/HouseBase.yaml\n");
         run.Load("HouseWithSettings");
         run.Frame();
 
         var player = run.scene.FindOne<PlayerController>()!;
-        var head = run.Find<Camera>("Player/Head");
+        var head = run.Find<Camera>("Player/Head/Bob/Sway/Shake");
         Assert.Equal(3.5f, player.lookSpeed);
         Assert.False(head.renderShadows);
         Assert.False(head.renderPostProcessing);
@@ -204,5 +205,35 @@ public class MenuFlowTests
         Assert.False(run.host.quitRequested);
         run.Seconds(0.2f);
         Assert.True(run.host.quitRequested);
+    }
+
+    public static TheoryData<int, int, string[]> ShelfRows => new()
+    {
+        { 0, 0, [] },
+        { 2, 1, ["Wins/Slot1", "Wins/Slot2", "Losses/Slot1"] },
+        { 10, 5, ["Wins/Slot1", "Wins/Slot2", "Wins/Slot5", "Wins/Slot10", "Losses/Slot1", "Losses/Slot2", "Losses/Slot3", "Losses/Slot4", "Losses/Slot5"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShelfRows))]
+    public void The_main_menus_trophy_shelf_lights_the_cups_of_the_stored_counts_in_both_languages(int wins, int losses, string[] lit)
+    {
+        var run = Game();
+        run.host.prefs.SetInt(PrefKeys.WinCount, wins);
+        run.host.prefs.SetInt(PrefKeys.LossCount, losses);
+        run.Load("MainMenu");
+        run.Frame();
+
+        string[] all = ["Wins/Slot1", "Wins/Slot2", "Wins/Slot5", "Wins/Slot10", "Wins/Slot666",
+                        "Losses/Slot1", "Losses/Slot2", "Losses/Slot3", "Losses/Slot4", "Losses/Slot5"];
+        foreach (var slot in all)
+        {
+            var row = slot.Split('/');
+            foreach (var language in new[] { "En", "Fa" })
+            {
+                var cup = run.scene.Find($"MenuTrophyShelf/Panel/{row[0]}/{language}/Slots/{row[1]}/Lit")!;
+                Assert.True(lit.Contains(slot) == cup.activeSelf, $"{language} {slot} lit: {cup.activeSelf}");
+            }
+        }
     }
 }

@@ -243,7 +243,7 @@ public class PlayerControllerTests
         var (run, player) = Standing();
         var flash = run.Find<FlashLight>("Player");
         var hand = run.Find<Animator>("Player/Hand");
-        var headBob = run.Find<HeadBob>("Player");
+        var headBob = run.Find<HeadBob>("Player/Head/Bob");
 
         flash.isOpen = true;
         hand.SetBool("isOpen", true);

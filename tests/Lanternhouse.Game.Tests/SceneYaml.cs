@@ -8,7 +8,9 @@ public static class SceneYaml
 
     /// <summary>
     /// The first-person player standing at the origin and facing +Z: a 2 m capsule on the ignore-ray layer,
-    /// the camera at eye height under "Player/Head", the flashlight's hand under "Player/Hand".
+    /// the camera at eye height under "Player/Head" with the head bob on its own object "Player/Head/Bob"
+    /// (the bob turns its object, so it cannot share the one the controller pitches), the flashlight's
+    /// hand under "Player/Hand".
     /// </summary>
     public static string Player(string headComponents = "") => $$"""
         - name: Player
@@ -19,13 +21,15 @@ public static class SceneYaml
             - CharacterBody: { height: 2, radius: 0.4 }
             - PlayerController: { Camera: Player/Head }
             - FlashLight: { Hand: Player/Hand }
-            - HeadBob
           children:
             - name: Head
               position: [0, 0.6, 0]
               components:
                 - Camera: { fieldOfView: 60 }
                 {{headComponents}}
+              children:
+                - name: Bob
+                  components: [ HeadBob ]
             - name: Hand
               components: [ Animator ]
         """;

@@ -135,6 +135,7 @@ public class StudyKeypadTests
 
     private static readonly string[] Pairs =
     [
+        "FeelLetterbox/Bottom/Caption",
         "HUD/Hint",
         "KeypadUI/Panel/Close/Text",
         "KeypadUI/Panel/Entry/Prompt",
@@ -142,6 +143,11 @@ public class StudyKeypadTests
         "KeypadUI/Panel/Keys/Row3/Enter/Text",
         "KeypadUI/Panel/Title",
         "NoteUI/Paper/Heading",
+        "PauseMenu/Panel/Buttons/Desktop/Text",
+        "PauseMenu/Panel/Buttons/MainMenu/Text",
+        "PauseMenu/Panel/Buttons/Options/Text",
+        "PauseMenu/Panel/Buttons/Resume/Text",
+        "PauseMenu/Panel/Title",
         "TriggersHelpCard/Panel/Footer",
         "TriggersHelpCard/Panel/Keys",
         "TriggersHelpCard/Panel/Title",

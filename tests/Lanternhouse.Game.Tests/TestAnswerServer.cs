@@ -45,8 +45,9 @@ public sealed class TestAnswerServer : IDisposable
         while (true)
         {
             TcpClient client;
+            // A test that ends before this thread first waits stops the listener under it: "Not listening".
             try { client = listener.AcceptTcpClient(); }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException) { return; }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException) { return; }
             int number = Interlocked.Increment(ref requests);
             new Thread(() => Answer(client, rule(number))) { IsBackground = true }.Start();
         }

@@ -23,3 +23,7 @@ foreach (var (file, sound) in sounds)
     Console.WriteLine($"{path}: {clip.length:0.00} s, {new FileInfo(path).Length / 1024} KB");
 }
 Lanternhouse.SoundMaker.TriggerSounds.Write(folder);
+Lanternhouse.SoundMaker.StorySounds.Write(folder);
+
+// The player's footsteps and the house's night sounds are made from scratch rather than from built-ins.
+Lanternhouse.SoundMaker.FeelSounds.Write(folder);

@@ -134,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
         if (offScreen) post.End(camera.renderPostProcessing, windowWidth, windowHeight);
         timings?.End(RenderPhase.Post);
 
-        Crosshair.Draw(windowWidth, windowHeight);
+        Crosshair.Draw(windowWidth, windowHeight, scene.FindOne<Reticle>());
     }
 
     /// <summary>

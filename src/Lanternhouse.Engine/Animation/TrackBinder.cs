@@ -23,6 +23,12 @@ internal static class TrackBinder
             var children = root.Children.Select(c => c.sceneObject.name);
             throw problems.Fail(track, "target", $"no object '{track.target}' below '{root.Path}' to animate{Suggestions.For(track.target, children)} (its children: {Suggestions.List(children)})");
         }
+        return BindTo(target, track, problems);
+    }
+
+    /// <summary>Binds a track to an object already found, for players (timelines) that name objects their own way.</summary>
+    public static BoundTrack BindTo(Transform target, AnimationTrack track, IContentProblems problems)
+    {
         if (track.keys.Count == 0) throw problems.Fail(track, null, $"the track of '{track.property}' has no keys; write keys: [ [time, value], ... ]");
         for (int i = 1; i < track.keys.Count; i++)
             if (track.keys[i].time < track.keys[i - 1].time)

@@ -108,7 +108,23 @@ internal sealed class ReferenceResolver
         if (wanted == typeof(SceneObject)) return obj;
         if (wanted == typeof(Transform)) return obj.transform;
         return obj.GetComponent(wanted)
-               ?? throw site.Fail(node, $"'{obj.transform.Path}' has no {wanted.Name} (its components: {Suggestions.List(obj.Components.Select(c => c.GetType().Name))})");
+               ?? throw site.Fail(node, $"'{obj.transform.Path}' has no {wanted.Name} (its components: {Suggestions.List(obj.Components.Select(c => c.GetType().Name))})"
+                                        + Suggestions.For(obj.transform.Path, PathsWith(wanted)));
+    }
+
+    /// <summary>
+    /// Every object carrying a component of the type, for the hint when a reference names one without it:
+    /// a hook handing a dialogue most often names the dialogue's parent or a sibling by mistake.
+    /// </summary>
+    private IEnumerable<string> PathsWith(Type wanted)
+    {
+        var pending = new Stack<Transform>(scene.Roots.Where(r => !r.isDestroyed).Select(r => r.transform));
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            if (t.sceneObject.GetComponent(wanted) != null) yield return t.Path;
+            foreach (var child in t.Children) pending.Push(child);
+        }
     }
 
     public SceneTemplate Template(string name, Site site, YamlNode node) =>

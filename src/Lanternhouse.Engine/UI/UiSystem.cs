@@ -58,10 +58,14 @@ public sealed class UiSystem
     /// <summary>Whether the mouse is over something of the UI that catches pointers.</summary>
     public bool mouseOverUi { get; private set; }
 
+    /// <summary>An input field took this frame's Escape (to cancel its edit), so nothing else should act on that press.</summary>
+    public bool escapeTaken { get; private set; }
+
     /// <summary>One frame's UI work: layout, then pointers, then typing.</summary>
     public void Update()
     {
         var input = host.input;
+        escapeTaken = false;
         Layout(input.screenSize);
         DropStale();
 
@@ -330,6 +334,7 @@ public sealed class UiSystem
         }
         if (focused == field && input.GetKeyDown(Key.Escape))
         {
+            escapeTaken = true;
             field.onCancel.Invoke();
             if (focused == field) EndEdit();
         }

@@ -13,5 +13,8 @@ public static class ProcessValues
     {
         PlayerController.gravity = PlayerController.StandardGravity;
         CutsceneManager.IsCutscene = false;
+        TrophyManager.winTrophy = 0;
+        TrophyManager.loseTrophy = 0;
+        TrophyManager.countsLoaded = false;
     }
 }

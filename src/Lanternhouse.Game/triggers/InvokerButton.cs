@@ -9,7 +9,7 @@ namespace Lanternhouse.Game.Triggers;
 /// A press trigger: E while the look ray rests on this object blocks further presses, waits the delay,
 /// then clears the block and fires the hook.
 /// </summary>
-public sealed class InvokerButton : Behaviour
+public sealed class InvokerButton : Behaviour, IPressTrigger
 {
     public bool isActive = true;
 
@@ -33,6 +33,8 @@ public sealed class InvokerButton : Behaviour
     }
 
     public void IsActive(bool isActive_) => isActive = isActive_;
+
+    bool IPressTrigger.acceptsPress => isActive && !cantPressTillDelay;
 
     /// <summary>Later presses wait the new delay; a press already waiting keeps its own.</summary>
     public void SetInvokeDelay(float invokeDelay_) => DelayToInvoke = invokeDelay_;

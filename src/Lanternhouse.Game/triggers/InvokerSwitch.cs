@@ -9,7 +9,7 @@ namespace Lanternhouse.Game.Triggers;
 /// A two-state press trigger. Each accepted press flips the state at once and, after the delay, fires the
 /// hook of the new state. It announces its initial state once after start.
 /// </summary>
-public sealed class InvokerSwitch : Behaviour
+public sealed class InvokerSwitch : Behaviour, IPressTrigger
 {
     public bool isActive = true;
 
@@ -58,6 +58,8 @@ public sealed class InvokerSwitch : Behaviour
     }
 
     public void IsActive(bool isActive_) => isActive = isActive_;
+
+    bool IPressTrigger.acceptsPress => isActive && !cantPressTillDelay;
 
     /// <summary>
     /// The switch counts its delay in whole seconds, so a hook's fractional delay is rounded to the nearest

@@ -158,4 +158,43 @@ public class HookBindingTests
         scene.Get<Probe>("Switch").OnUse.Invoke();
         Assert.Equal(new Vector3(0, 5, 0), lamp.transform.localPosition);
     }
+
+    /// <summary>A talk button whose hook hands the Probe on the given path, beside two lines of which only Intro has one.</summary>
+    private static string Handing(string path) => $$"""
+        objects:
+          - name: Talk
+            components:
+              - Probe:
+                  OnUse: [ { target: Talk, call: Receiver.Watch, arg: {{path}} } ]
+              - Receiver
+          - name: Lines
+            children:
+              - name: Intro
+                components: [ Probe ]
+              - name: Outro
+                components: [ Light ]
+        """;
+
+    [Fact]
+    public void A_component_argument_is_the_component_on_the_object_at_its_path()
+    {
+        var scene = Loader.Load(Handing("Lines/Intro"));
+        scene.Get<Probe>("Talk").OnUse.Invoke();
+        Assert.Equal(new[] { "Watch(Intro)" }, scene.Get<Receiver>("Talk").calls);
+    }
+
+    public static TheoryData<string, string> WrongArguments => new()
+    {
+        { "Lines/Intr", "no object at 'Lines/Intr': 'Lines' has no child 'Intr' (did you mean 'Intro'?)" },
+        { "Lines/Outro", "'Lines/Outro' has no Probe (its components: Light) (did you mean 'Lines/Intro'?)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongArguments))]
+    public void A_component_argument_that_names_no_such_component_fails_the_load_at_its_line_with_a_hint(string path, string problem)
+    {
+        var e = Assert.Throws<Lanternhouse.Engine.Content.ContentException>(() => Loader.Runner().LoadYaml(Handing(path), "Talk"));
+        Assert.Equal(("Talk.yaml", 5, "Talk"), (e.file, e.line, e.objectPath));
+        Assert.Contains(problem, e.problem);
+    }
 }

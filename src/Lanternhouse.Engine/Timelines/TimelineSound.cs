@@ -1,0 +1,13 @@
+using Lanternhouse.Engine.Audio;
+
+namespace Lanternhouse.Engine.Timelines;
+
+/// <summary>A sound a timeline starts at its time: the source's own clip, or <see cref="clip"/> played once over it.</summary>
+public sealed class TimelineSound
+{
+    public float time;
+
+    public AudioSource? source;
+
+    public AudioClip? clip;
+}

@@ -1,0 +1,62 @@
+using Lanternhouse.Engine.Animation;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Player;
+using Lanternhouse.Game.Story;
+
+namespace Lanternhouse.Game.Menus;
+
+/// <summary>
+/// The in-game pause menu on its canvas: Escape opens it, frees the cursor, plays the menu's volume
+/// animation and pauses the player; a hook closes it through <see cref="UnPauseGame"/>. Escape is ignored
+/// while the cutscene flag is up, which the open menu's own pause raises, so the menu closes by its button.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public bool IsPause;
+
+    [Required] public SceneObject? Options;
+
+    [Required] public CursorSetting? CursorSettingSet;
+
+    [Required] public PlayerController? Player;
+
+    [Required] public Animator? VolumeAnimator;
+
+    protected override void OnStart() => Options!.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        // A panel's text field that took this Escape to close itself has already used the press.
+        if (!Input.GetKeyDown(Key.Escape) || CutsceneManager.IsCutscene || Host.ui.escapeTaken) return;
+        if (IsPause) Close();
+        else Open();
+    }
+
+    public void UnPauseGame() => Close();
+
+    private void Open()
+    {
+        SetCanvas(true);
+        CursorSettingSet!.SetCursor(false);
+        VolumeAnimator!.Play("On");
+        Player!.Pause();
+        IsPause = true;
+    }
+
+    private void Close()
+    {
+        SetCanvas(false);
+        CursorSettingSet!.SetCursor(true);
+        VolumeAnimator!.Play("Off");
+        Player!.UnPause();
+        IsPause = false;
+    }
+
+    private void SetCanvas(bool shown)
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.enabled = shown;
+    }
+}

@@ -1,0 +1,49 @@
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Core;
+using Lanternhouse.Game.Story;
+using Lanternhouse.Game.Triggers;
+
+namespace Lanternhouse.Game.Player;
+
+/// <summary>
+/// Tells the player what the view rests on: while the look ray is on an object whose press trigger would
+/// take an E press, the crosshair grows and the line under it names the action in the current language;
+/// a taken press pulses the crosshair. Nothing shows for objects that do nothing, and the crosshair hides
+/// while the player has no control (a cutscene or the pause menu).
+/// </summary>
+public sealed class AimFeedback : Behaviour
+{
+    // The pulse fades over a quarter of a second: long enough to see, short enough not to linger.
+    private const float PulseSeconds = 0.25f;
+
+    [Required] public Reticle? reticle;
+
+    /// <summary>The line under the crosshair.</summary>
+    [Required] public Label? ActionLabel;
+
+    private RayCaster? ray;
+
+    // What was usable last frame: a trigger earlier in the frame may already have taken this frame's
+    // press and be waiting out its delay, which must still count as a use taken.
+    private SceneObject? lastUsable;
+
+    protected override void OnStart() => ray = scene.FindOne<RayCaster>();
+
+    protected override void OnFrame()
+    {
+        var mark = reticle!;
+        var label = ActionLabel!;
+        mark.pulse = Math.Max(0f, mark.pulse - Clock.deltaTime / PulseSeconds);
+        mark.hidden = CutsceneManager.IsCutscene;
+        var target = ray?.HitObject;
+        bool usable = !mark.hidden && PressTargets.WouldFire(target);
+        mark.focused = usable;
+        if (Input.GetKeyDown(Key.E) && !mark.hidden && target != null && (usable || target == lastUsable)) mark.pulse = 1f;
+        lastUsable = usable ? target : null;
+        var hint = usable ? target!.GetComponent<PressHint>() : null;
+        label.text = hint == null ? "" : hint.TextFor(Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault));
+    }
+}

@@ -1,0 +1,31 @@
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Story;
+
+/// <summary>Chapter two's ten callers, in the order they ring. The sequence only activates a caller; the call is the caller's content.</summary>
+public sealed class CallManager : Behaviour
+{
+    public int CallsNumber;
+
+    [Required] public SceneObject Poya = null!;
+    [Required] public SceneObject Saeed = null!;
+    [Required] public SceneObject Og = null!;
+    [Required] public SceneObject mehran = null!;
+    [Required] public SceneObject yazdani = null!;
+    [Required] public SceneObject reza = null!;
+    [Required] public SceneObject ali = null!;
+    [Required] public SceneObject kid = null!;
+    [Required] public SceneObject CodeMan = null!;
+    [Required] public SceneObject cop = null!;
+
+    private SceneObject[]? table;
+
+    protected override void OnStart() => Poya.SetActive(false);
+
+    /// <summary>No upper bound and no wrap: past the last caller every later call rings nobody.</summary>
+    public void NextCaller() => CallsNumber++;
+
+    public void Caller() => CallerOrder.Activate(Table(), CallsNumber);
+
+    private SceneObject[] Table() => table ??= [Poya, Saeed, Og, mehran, yazdani, reza, ali, kid, CodeMan, cop];
+}

@@ -1,0 +1,119 @@
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Routines;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
+
+namespace Lanternhouse.Game.Story;
+
+/// <summary>
+/// Shows one dialogue at a time: the sentence types out into a label, the choices wait below it, and
+/// the keys 1 to 3 take a choice (or, while the sentence is still typing, complete it). A dialogue
+/// started while another is on show replaces it after half a second, which is how choices chain.
+/// </summary>
+public sealed class DialogueManager : Behaviour
+{
+    private const float ReplaceGap = 0.5f;
+    private const float TypeStep = 0.05f;
+
+    [Required] public Label dialogueText = null!;
+
+    public Label[] choiceText = [];
+
+    private Dialogue? currentDialogue;
+    private bool isDialogueActive;
+    private bool isTyping;
+    private bool canSelectChoice;
+    private RoutineHandle typingRoutine;
+
+    protected override void OnFrame()
+    {
+        if (!isDialogueActive || !canSelectChoice) return;
+        int count = currentDialogue!.choices.Length;
+        // One key a frame, tested 1, 2, 3; 1 always counts so a dialogue without choices can be closed.
+        if (Input.GetKeyDown(Key.Digit1)) SelectChoice(0);
+        else if (Input.GetKeyDown(Key.Digit2) && count >= 2) SelectChoice(1);
+        else if (Input.GetKeyDown(Key.Digit3) && count >= 3) SelectChoice(2);
+    }
+
+    public void StartDialogue(Dialogue dialogue)
+    {
+        if (isDialogueActive)
+        {
+            StartRoutine(WaitAndStartNewDialogue(dialogue));
+            return;
+        }
+        currentDialogue = dialogue;
+        dialogueText.sceneObject.SetActive(true);
+        ShowChoices();
+        if (typingRoutine.isValid) StopRoutine(typingRoutine);
+        typingRoutine = StartRoutine(DelayedTypeStart(currentDialogue.delayBeforeText, currentDialogue.sentence));
+        isDialogueActive = true;
+        canSelectChoice = true;
+    }
+
+    private IEnumerator<Wait> WaitAndStartNewDialogue(Dialogue newDialogue)
+    {
+        EndDialogue();
+        yield return Wait.Seconds(ReplaceGap);
+        StartDialogue(newDialogue);
+    }
+
+    /// <summary>
+    /// Each step shows a prefix cut from the whole sentence, by UTF-16 code units; the label shapes
+    /// whatever it is given, so a Farsi word joins up letter by letter as it types.
+    /// </summary>
+    private IEnumerator<Wait> DelayedTypeStart(float delay, string sentence)
+    {
+        isTyping = true;
+        dialogueText.text = "";
+        yield return Wait.Seconds(delay);
+        for (int i = 0; i < sentence.Length; i++)
+        {
+            dialogueText.text = sentence[..(i + 1)];
+            yield return Wait.Seconds(TypeStep);
+        }
+        isTyping = false;
+    }
+
+    private void ShowChoices()
+    {
+        var choices = currentDialogue!.choices;
+        for (int i = 0; i < choiceText.Length; i++)
+        {
+            if (i < choices.Length)
+            {
+                choiceText[i].sceneObject.SetActive(true);
+                choiceText[i].text = choices[i];
+            }
+            else choiceText[i].sceneObject.SetActive(false);
+        }
+    }
+
+    private void SelectChoice(int choiceIndex)
+    {
+        if (!canSelectChoice) return;
+        var dialogue = currentDialogue!;
+        if (isTyping)
+        {
+            StopRoutine(typingRoutine);
+            dialogueText.text = dialogue.sentence;
+            isTyping = false;
+            return;
+        }
+        if (choiceIndex < dialogue.choices.Length)
+        {
+            canSelectChoice = false;
+            if (choiceIndex < dialogue.actions.Length) dialogue.actions[choiceIndex].Invoke();
+            else Log.Warning($"{dialogue.sceneObject.transform.Path}: choice {choiceIndex + 1} has no action; the dialogue just closes");
+        }
+        EndDialogue();
+    }
+
+    private void EndDialogue()
+    {
+        isDialogueActive = false;
+        canSelectChoice = false;
+        dialogueText.sceneObject.SetActive(false);
+        foreach (var label in choiceText) label.sceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,219 @@
+using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Mathematics;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Core;
+using Lanternhouse.Game.Player;
+using Lanternhouse.Game.Story;
+
+namespace Lanternhouse.Game.Tests;
+
+/// <summary>The chapters and their endings as shipped: they load, calls go through, and the scripts play them to their endings.</summary>
+public sealed class ChapterSceneTests : IDisposable
+{
+    private readonly string prefsFile = Path.Combine(Path.GetTempPath(), $"lanternhouse-chapter-{Guid.NewGuid():N}.json");
+
+    public void Dispose()
+    {
+        EngineRandom.Reset();
+        File.Delete(prefsFile);
+    }
+
+    private HeadlessRunner Content(int? seed = null)
+    {
+        ProcessValues.Reset();
+        if (seed is int s) EngineRandom.Seed(s);
+        return HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsFile);
+    }
+
+    public static TheoryData<string> StoryScenes => new() { "Chapter1", "Chapter2", "Ch1TrueEnding", "Ch1FalseEnding", "Ch2TrueEnding", "Ch2FalseEnding" };
+
+    [Theory]
+    [MemberData(nameof(StoryScenes))]
+    public void A_story_scene_loads_and_runs_without_an_error_or_a_warning_about_its_story(string name)
+    {
+        var run = Content();
+        run.Load(name);
+        run.Seconds(3f);
+        Assert.Equal(0, run.host.log.errorCount);
+        // The house's own parts are other content's business; the story's objects all start with these.
+        Assert.DoesNotContain(run.host.log.Lines, l => l.StartsWith("warning:") && (l.Contains("Story") || l.Contains("Ch1") || l.Contains("Ch2")));
+    }
+
+    [Theory]
+    [InlineData("Ch2TrueEnding", "Ch2Ending/Again", "Chapter2")]
+    [InlineData("Ch2FalseEnding", "Ch2Ending/ChapterOne", "Chapter1")]
+    [InlineData("Ch1TrueEnding", "Ch1Ending/ChapterTwo", "Chapter2")]
+    [InlineData("Ch1FalseEnding", "Ch1Ending/Again", "Chapter1")]
+    [InlineData("Ch2TrueEnding", "Ch2Ending/Menu", "MainMenu")]
+    [InlineData("Ch1FalseEnding", "Ch1Ending/Menu", "MainMenu")]
+    public void An_ending_leads_on_to_a_chapter_two_seconds_after_its_button_is_clicked(string ending, string button, string chapter)
+    {
+        var run = Content();
+        run.Load(ending);
+        run.Frame();
+        Assert.True(run.host.input.cursorVisible);
+        run.Find<Button>(button).Click();
+        run.Seconds(1.9f);
+        Assert.Equal(ending, run.scene.name);
+        run.Seconds(0.2f);
+        Assert.Equal(chapter, run.scene.name);
+    }
+
+    [Fact]
+    public void The_first_call_of_chapter_two_types_out_after_the_phone_is_answered()
+    {
+        var run = Content();
+        run.Load("Chapter2");
+        run.Frame();
+        Assert.False(run.scene.Find("Ch2Callers/Poya")!.activeSelf);
+        Assert.False(run.Find<Label>("StoryDialogue/Sentence").sceneObject.activeSelf);
+        run.Seconds(3f);
+        var phone = run.Find<Telephone>("StoryPhone");
+        Assert.True(phone.isRinging);
+        phone.Answer();
+        run.Seconds(1.5f);
+        var text = run.Find<Label>("StoryDialogue/Sentence").text;
+        Assert.StartsWith("Poya: It", text);
+        Assert.True(text.Length < 40, text);
+    }
+
+    [Fact]
+    public void Every_clue_shows_the_version_its_case_chose()
+    {
+        var run = Content();
+        run.Load("Chapter2");
+        run.Frames(3);
+        var case2 = run.Find<CallerAndEvidenceManager>("Ch2Case");
+        Assert.NotNull(case2.Deciever2);
+        foreach (var display in run.scene.Find("Ch2CluePanels")!.transform.Children.Select(c => c.sceneObject.GetComponent<TextChange>()!))
+        {
+            Assert.Equal(display.Manager.isEvidenceTrue, display.truth.activeSelf);
+            Assert.Equal(!display.Manager.isEvidenceTrue, display.Lie.activeSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("chapter2-true.txt", "Ch2TrueEnding", 1, 0)]
+    [InlineData("chapter2-false.txt", "Ch2FalseEnding", 0, 1)]
+    public void A_chapter_two_script_plays_from_the_first_ring_to_its_ending_and_counts_it(string script, string ending, int wins, int losses)
+    {
+        var run = Content(seed: 153);
+        run.host.prefs.SetInt("wt", 4);
+        run.Load("Chapter2");
+        run.Frame();
+        var liars = (run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever1!.callerName, run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever2!.callerName);
+        Assert.True(liars == ("Og · اوگ", "Saeed · سعید"),
+            $"The scripts' choices are for Og and Saeed, but --seed 153 now picks {liars}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
+        Play(run, script);
+        run.Seconds(1f);
+
+        Assert.Equal(ending, run.scene.name);
+        Assert.Equal((4 + wins, losses), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+        Assert.Equal(("Og · اوگ", "Saeed · سعید"), (run.Find<Label>("Ch2Ending/Names/First").text, run.Find<Label>("Ch2Ending/Names/Second").text));
+        Assert.Equal(0, run.host.log.errorCount);
+    }
+
+    [Theory]
+    [InlineData("chapter1-true.txt", "Ch1TrueEnding")]
+    [InlineData("chapter1-false.txt", "Ch1FalseEnding")]
+    public void A_chapter_one_script_plays_to_its_ending_and_counts_nothing(string script, string ending)
+    {
+        var run = Content(seed: 153);
+        run.host.prefs.SetInt("wt", 2);
+        run.host.prefs.SetInt("lt", 3);
+        run.Load("Chapter1");
+        var liar = run.Find<CallerAndEvidenceManager_1>("Ch1Case").Deciever1!.callerName;
+        Assert.True(liar == "Reza · رضا",
+            $"The scripts' choices are for Reza, but --seed 153 now picks {liar}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
+        Play(run, script);
+        run.Seconds(1f);
+
+        Assert.Equal(ending, run.scene.name);
+        Assert.Equal((2, 3), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+        Assert.Equal(0, run.host.log.errorCount);
+    }
+
+    [Fact]
+    public void A_call_in_farsi_types_a_farsi_sentence_with_farsi_choices()
+    {
+        var run = Content();
+        run.host.prefs.SetString("Language", "Farsi");
+        run.Load("Chapter2");
+        run.Seconds(3f);
+        run.Find<Telephone>("StoryPhone").Answer();
+        run.Seconds(0.7f);
+        Assert.StartsWith("پو", run.Find<Label>("StoryDialogue/Sentence").text);
+        Assert.Equal("۱. کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Choice1").text);
+    }
+
+    [Fact]
+    public void The_last_caller_of_chapter_two_takes_the_names_from_its_list_until_the_case_is_settled()
+    {
+        var run = Content(seed: 153);
+        run.Load("Chapter2");
+        run.Frame();
+        run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
+        run.Seconds(3f);
+        run.Find<Telephone>("StoryPhone").Answer();
+
+        // Og from the first page; then "one more", round all three pages, and Saeed.
+        Take(run, Key.Digit2);
+        Assert.True(run.Find<Caller>("Ch2Callers/Og").selectedAsDeceiver);
+        Take(run, Key.Digit1);
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit3);
+        run.Seconds(0.8f);
+        Assert.Equal("3) Back to the first names", run.Find<Label>("StoryDialogue/Choice3").text);
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit1);
+        run.Seconds(7.5f);
+
+        Assert.Equal("Ch2TrueEnding", run.scene.name);
+        Assert.Equal(1, run.host.prefs.GetInt("wt"));
+    }
+
+    [Fact]
+    public void The_last_caller_of_chapter_one_ends_the_night_with_the_first_name_given()
+    {
+        var run = Content(seed: 153);
+        run.Load("Chapter1");
+        run.Frame();
+        run.Find<phonemanagerch1>("Ch1Sequence").CallsNumber = 10;
+        run.Seconds(3f);
+        run.Find<Telephone>("StoryPhone").Answer();
+
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit3);
+        Take(run, Key.Digit1);
+        Assert.True(run.Find<Caller>("Ch1Callers/Shirin").selectedAsDeceiver);
+        run.Seconds(2.5f);
+
+        Assert.Equal("Ch1FalseEnding", run.scene.name);
+        Assert.Equal((0, 0), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+    }
+
+    /// <summary>Waits for the line to start, shows it whole with 1, then takes the choice.</summary>
+    private static void Take(HeadlessRunner run, Key choice)
+    {
+        run.Seconds(0.8f);
+        run.Press(Key.Digit1);
+        run.Seconds(0.3f);
+        run.Press(choice);
+        run.Frames(2);
+    }
+
+    private static void Play(HeadlessRunner runner, string script)
+    {
+        var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
+        var player = new InputScriptPlayer(InputScript.Load(path), runner.driver,
+            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
+        while (!player.Finished)
+        {
+            player.Update(runner.host.clock.time);
+            player.TakeScreenshotRequest();
+            runner.Frame();
+        }
+    }
+}
