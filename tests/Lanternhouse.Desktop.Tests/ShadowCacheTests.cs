@@ -26,7 +26,7 @@ public class ShadowCacheTests
         for (int i = 0; i < 3; i++) items.Add(Item(scene.CreateObject("Box" + i).AddComponent<MeshRenderer>(), new Vector3(i, 0, 0)));
     }
 
-    public static TheoryData<string> CasterChanges => ["moved", "mesh", "shadow flag off", "removed", "added", "size zero"];
+    public static TheoryData<string> CasterChanges => ["moved", "mesh", "shadow flag off", "removed", "last removed", "added", "size zero"];
 
     [Fact]
     public void Nothing_is_drawn_again_while_nothing_changes()
@@ -48,6 +48,8 @@ public class ShadowCacheTests
             case "mesh": r.mesh = MeshShape.Sphere; break;
             case "shadow flag off": r.castShadows = false; break;
             case "removed": items.RemoveAt(1); break;
+            // Nothing after it shifts into its place, so only the count tells.
+            case "last removed": items.RemoveAt(items.Count - 1); break;
             case "added": items.Add(Item(scene.CreateObject("New").AddComponent<MeshRenderer>(), new Vector3(5, 0, 0))); break;
             case "size zero": r.size = new Vector3(1, 0, 1); break;
         }

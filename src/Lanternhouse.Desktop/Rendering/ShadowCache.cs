@@ -7,7 +7,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// Remembers what each shadow map was drawn from, so a map is drawn again only when something that
 /// changes it changed: its light (which light, where, which way, its cone and reach, or for a
 /// directional light the box around the viewer) or any shadow caster (which ones there are, their
-/// mesh and their placement). Enabling, disabling or un-flagging a caster changes which ones there are.
+/// mesh and their placement in the world, so a door swinging on its hinge counts though only the
+/// hinge turned). Enabling, disabling or un-flagging a caster changes which ones there are.
 /// </summary>
 internal sealed class ShadowCache
 {
@@ -57,9 +58,6 @@ internal sealed class ShadowCache
         drawnFrom[map] = state;
         valid[map] = true;
     }
-
-    /// <summary>Every map drawn again next time, for when their contents were lost.</summary>
-    public void Invalidate() => Array.Clear(valid);
 
     private readonly record struct CasterState(MeshRenderer renderer, MeshShape mesh, Matrix4x4 world);
 }
