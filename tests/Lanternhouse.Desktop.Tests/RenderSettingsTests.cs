@@ -4,6 +4,8 @@ using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game;
 using Camera = Lanternhouse.Engine.Rendering.Camera;
 
 namespace Lanternhouse.Desktop.Tests;
@@ -79,6 +81,28 @@ public class RenderSettingsTests
     public void The_key_is_not_one_of_the_games_own()
     {
         Assert.DoesNotContain(RenderSettings.RenderScaleKey, Lanternhouse.Game.Core.PrefKeys.All);
+    }
+
+    [XvfbFact]
+    public void The_settings_panels_choice_is_kept_in_the_preferences_file()
+    {
+        using var temp = new TempFolder();
+        // The game's own panel, shown from the start over a bare camera.
+        var panel = File.ReadAllText(Path.Combine(RepoRoot.Path, "content", "scenes", "shared", "SettingsPanel.yaml"));
+        Assert.Contains("    active: false\n", panel);
+        var scene = temp.File("panel.yaml");
+        File.WriteAllText(scene, panel.Replace("    active: false\n", "") + "  - name: View\n    components: [ Camera: {} ]\n");
+
+        var runner = HeadlessRunner.Create(GameTypes.Create());
+        runner.Load(scene);
+        runner.Frame();
+        var half = runner.Find<Button>("SettingsPanel/Panel/RenderScale/Switch/En/Half").rect;
+        File.WriteAllText(temp.File("tap.txt"), $"wait 0.2\ntap {half.x + half.width / 2} {half.y + half.height / 2}\nwait 0.2\n");
+
+        var prefsPath = RenderScalePrefs.Write(temp.File("prefs.json"), 1f);
+        var run = DesktopProcess.Run(["--scene", scene, "--input", temp.File("tap.txt"), "--prefs", prefsPath], underVirtualScreen: true);
+        Assert.True(run.exitCode == 0, $"exit code {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        Assert.Equal(0.5f, new PreferencesStore(prefsPath, new DebugLog()).GetFloat(RenderSettings.RenderScaleKey, -1f));
     }
 
     private Camera AddCamera() => scene.CreateObject("Camera").AddComponent<Camera>();
