@@ -21,14 +21,22 @@ namespace Lanternhouse.Bench;
 /// raylib's default shader alone, with each case's ratio to it. Game logic is not timed here.
 ///
 /// <c>render [SCENE ...] [--frames N] [--scales 1,0.75,0.5,auto] [--switches shadows+post,shadows,post,neither] [--motion still,walk]</c>. A scene is a name or a path; a
-/// name ending in <c>+flashlight</c> gets a shadow-casting spot light carried in front of the camera.
-/// Under xvfb-run where there is no display.
+/// name ending in <c>+flashlight</c> has the player's flashlight switched on (F) before the frames are
+/// timed. Without scenes: the house, and chapter two with the flashlight on. Under xvfb-run where there
+/// is no display. Ends with each scene's figures against the targets.
 /// </summary>
 public static class RenderBench
 {
     private const int Width = 1280;
     private const int Height = 720;
     private const int WarmupFrames = 40;
+    // Auto steps once a second at most, so it is given this long to find its size before it is timed.
+    private const double AutoSettleMs = 8000;
+    // The targets, at 1280 × 720 with shadows and post-processing on.
+    private const double TargetMedianMs = 12;
+    private const double TargetRedrawnMs = 20;
+    private const double TargetFloorRatio = 2.2;
+    private const double TargetAutoMs = 1000.0 / 60.0;
     private const string FlashlightSuffix = "+flashlight";
 
     private static readonly (string name, bool shadows, bool post)[] Switches =
@@ -49,7 +57,7 @@ public static class RenderBench
             else if (args[i] == "--motion" && i + 1 < args.Length) motions = args[++i].Split(',').Select(m => m == "walk").ToList();
             else scenes.Add(args[i]);
         }
-        if (scenes.Count == 0) scenes.AddRange(["House", "House" + FlashlightSuffix]);
+        if (scenes.Count == 0) scenes.AddRange(["House", "Chapter2" + FlashlightSuffix]);
 
         var contentRoot = SceneLibrary.FindContentRoot();
         if (contentRoot == null)
@@ -68,6 +76,7 @@ public static class RenderBench
         Raylib.SetConfigFlags(WindowLoop.WindowFlags & ~ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Lanternhouse render bench");
         var prefs = Path.Combine(Path.GetTempPath(), $"lanternhouse-render-bench-{Environment.ProcessId}.json");
+        var verdicts = new List<string>();
         try
         {
             using var renderer = new SceneRenderer();
@@ -78,7 +87,7 @@ public static class RenderBench
             using var ui = new UiRenderer(text, new UiTextures(contentRoot, new Engine.Logging.DebugLog()));
             Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
                               + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
-                              + "; times in ms (median / p99)");
+                              + $"; load average {LoadAverage()}; times in ms (median / p99)");
             Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",14} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"cpu",6}  maps redrawn: share, median / p99");
             foreach (var scene in scenes)
             {
@@ -95,10 +104,15 @@ public static class RenderBench
                             if (scale != 1f && !(shadows && post)) continue;
                             var f = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: false, shadows, post, scale);
                             Print(scene, name, walking, scale, f, floor.median);
+                            if (shadows && post) verdicts.AddRange(Verdicts(scene, walking, scale, f, floor.median));
                         }
                     }
                 }
             }
+            Console.WriteLine($"load average at the end: {LoadAverage()}");
+            Console.WriteLine();
+            Console.WriteLine("against the targets (shadows and post-processing on; Auto's is for an 8-thread run):");
+            foreach (var v in verdicts) Console.WriteLine("  " + v);
         }
         finally
         {
@@ -126,8 +140,10 @@ public static class RenderBench
         bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);
         var scene = runner.Load(flashlight ? sceneName[..^FlashlightSuffix.Length] : sceneName);
         var camera = ActiveCamera(scene);
-        if (flashlight && camera != null) AddFlashlight(scene, camera);
+        var beam = flashlight ? SwitchOnFlashlight(runner, scene) : null;
         var auto = new AutoRenderScale();
+        double settledMs = 0;
+        int warmup = WarmupFrames;
 
         var totals = new double[frames];
         var phases = new double[FrameTimings.PhaseCount][];
@@ -136,10 +152,14 @@ public static class RenderBench
         var scales = new float[frames];
         var process = System.Diagnostics.Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero;
-        for (int frame = 0; frame < WarmupFrames + frames; frame++)
+        for (int frame = 0; frame < warmup + frames; frame++)
         {
-            if (frame == WarmupFrames)
+            // Auto is timed once it has had the time to settle at its size.
+            if (frame == warmup && scale == 0f && settledMs < AutoSettleMs) warmup++;
+            if (frame == warmup)
             {
+                if (beam is { isActiveAndEnabled: false })
+                    throw new InvalidOperationException($"{sceneName}: the flashlight's beam is still off after the warm-up.");
                 process.Refresh();
                 cpuStart = process.TotalProcessorTime;
             }
@@ -163,7 +183,8 @@ public static class RenderBench
             Raylib.EndDrawing();
             timings.End(RenderPhase.Swap);
             if (scale == 0f) auto.Update(timings.total);
-            int i = frame - WarmupFrames;
+            settledMs += timings.total;
+            int i = frame - warmup;
             if (i < 0) continue;
             totals[i] = timings.total;
             for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
@@ -185,27 +206,60 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// Stands in for the flashlight until it lands: a spot light with shadows, held a little below and
-    /// in front of the eye, so it moves with every step and turn.
+    /// Presses F as the player would, once the scene has started: the hand lifts the torch and its
+    /// shadow-casting beam comes on within the warm-up, and moves with every step and turn.
     /// </summary>
-    private static void AddFlashlight(Scene scene, Engine.Rendering.Camera camera)
+    /// <returns>The beam, so the warm-up can check it is lit.</returns>
+    private static Light SwitchOnFlashlight(HeadlessRunner runner, Scene scene)
     {
-        var holder = scene.CreateObject("Bench flashlight", camera.transform);
-        holder.transform.localPosition = new Vector3(0.25f, -0.2f, 0.1f);
-        var light = holder.AddComponent<Light>();
-        light.type = LightType.Spot;
-        light.color = new Engine.Rendering.Color(1f, 0.95f, 0.85f);
-        light.intensity = 2.5f;
-        light.range = 12f;
-        light.spotAngle = 50f;
-        light.shadows = true;
+        var flashlight = scene.FindOne<Game.Player.FlashLight>()
+                         ?? throw new InvalidOperationException($"{scene.name} has no player flashlight to switch on.");
+        runner.Frame();
+        runner.driver.Press(Key.F);
+        runner.Frame();
+        return flashlight.spotLight ?? throw new InvalidOperationException($"{scene.name}: the flashlight has no beam.");
     }
+
+    private static IEnumerable<string> Verdicts(string scene, bool walking, float scale, Figures f, double floor)
+    {
+        string where = $"{scene}, {(walking ? "walking" : "standing still")}";
+        if (scale == 1f)
+        {
+            yield return Verdict($"{where}, scale 1: median {f.median:F1} ms", f.median <= TargetMedianMs, $"at most {TargetMedianMs} ms");
+            yield return Verdict($"{where}, scale 1: {f.median / floor:F2} × the floor", f.median / floor <= TargetFloorRatio, $"at most {TargetFloorRatio} ×");
+            if (f.redrawnShare > 0)
+                yield return Verdict($"{where}, scale 1: frames that redraw a shadow map {f.redrawnMedian:F1} ms median, {f.redrawnP99:F1} p99",
+                    f.redrawnP99 <= TargetRedrawnMs, $"at most {TargetRedrawnMs} ms");
+        }
+        else if (scale == 0f)
+            yield return Verdict($"{where}, Auto (settled at {f.settledScale:0.###}): median {f.median:F1} ms, {1000 / f.median:F0} fps",
+                f.median <= TargetAutoMs, "at least 60 fps");
+    }
+
+    private static string Verdict(string figure, bool met, string target) => $"{(met ? "met   " : "MISSED")} {figure} (target {target})";
 
     private static Engine.Rendering.Camera? ActiveCamera(Scene scene)
     {
         var cameras = new List<Engine.Rendering.Camera>();
         scene.FindAll(cameras);
         return cameras.FirstOrDefault(c => c.enabled);
+    }
+
+    /// <summary>The 1, 5 and 15 minute load averages where the system tells them: other work on the machine slows every figure.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 
     private static double Median(double[] values)
