@@ -75,6 +75,31 @@ public class ShadowCacheTests
     }
 
     [Fact]
+    public void Rounding_noise_draws_nothing_again_but_a_slow_drift_adds_up_to_a_redraw()
+    {
+        Frame();
+        // A twentieth of the tolerance a frame, as a settling body or the float noise of a swaying hand moves.
+        float step = ShadowCache.PositionTolerance / 20;
+        var r = items[1].renderer;
+        var lampAt = spot.transform.position;
+        int frames = 0;
+        (bool, bool) drawn;
+        do
+        {
+            frames++;
+            // The lamp only trembles about its place; the caster creeps one way.
+            spot.transform.position = lampAt + new Vector3(0, 0, frames % 2 == 0 ? step : -step);
+            items[1] = Item(r, new Vector3(1, step * frames, 0));
+            drawn = Frame();
+        } while (drawn == (false, false) && frames < 100);
+        // Measured from where the maps were drawn, not from the last frame: after the tolerance's worth
+        // of frames the caster has crept past it, and every map is drawn again.
+        Assert.Equal((true, true), drawn);
+        Assert.InRange(frames, 20, 22);
+        Assert.Equal((false, false), Frame());
+    }
+
+    [Fact]
     public void A_map_given_to_another_light_is_drawn_for_it()
     {
         Frame();
