@@ -23,6 +23,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // `-- render [SCENE ...] [options]` runs the render bench alone, in a window.
+        if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         // `-- load` runs the loading figure alone.
         if (args is ["load"])
         {

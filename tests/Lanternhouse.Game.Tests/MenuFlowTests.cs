@@ -97,6 +97,8 @@ public class MenuFlowTests
         run.Find<Dropdown>("SettingsPanel/Panel/Resolution/Dropdown").value = 1;
         Tap(run, "SettingsPanel/Panel/Shadows/Switch/En/Off");
         Tap(run, "SettingsPanel/Panel/PostProcessing/Switch/En/Off");
+        Tap(run, "SettingsPanel/Panel/RenderScale/Switch/En/Half");
+        Assert.Equal(0.5f, run.Find<Camera>("MenuCamera").renderScale);
         Tap(run, "SettingsPanel/Panel/Language/Switch/En/Farsi");
 
         var prefs = run.host.prefs;
@@ -120,6 +122,8 @@ public class MenuFlowTests
         Tap(run, "SettingsPanel/Panel/Language/Switch/En/Farsi");
         Assert.True(Shows(run, "SettingsPanel/Panel/Shadows/Switch", "Farsi"));
         Assert.Equal("روشن", run.Find<Label>("SettingsPanel/Panel/Shadows/Switch/Fa/On/Text").text);
+        Tap(run, "SettingsPanel/Panel/RenderScale/Switch/Fa/Auto");
+        Assert.Equal(Camera.RenderScaleAuto, camera.renderScale);
 
         Tap(run, "SettingsPanel/Panel/Back");
         Assert.False(run.scene.Find("SettingsPanel")!.activeSelf);
@@ -145,8 +149,10 @@ public class MenuFlowTests
 
         run.Find<Slider>("SettingsPanel/Panel/Sensitivity/Slider").value = 8f;
         run.Find<Menus.ShadowsSetting>("MenuSettings").PostProssesOn();
+        run.Find<Menus.RenderScaleSetting>("MenuSettings").SetRenderScale(0.75f);
         Assert.Equal(8f, player.lookSpeed);
         Assert.True(head.renderShadows);
+        Assert.Equal(0.75f, head.renderScale);
     }
 
     [Fact]

@@ -27,6 +27,10 @@ internal sealed class BuiltinMeshes : IDisposable
 
     public ref readonly Matrix4x4 Placement(MeshShape shape) => ref placements[(int)shape];
 
+    /// <summary>Half the size of the box around a shape, once placed: half a unit, but the capsule is two tall.</summary>
+    public Vector3 HalfExtents(MeshShape shape) =>
+        shape == MeshShape.Capsule ? new Vector3(CapsuleMesh.Radius, CapsuleMesh.Height / 2f, CapsuleMesh.Radius) : new Vector3(0.5f);
+
     public void Dispose()
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);

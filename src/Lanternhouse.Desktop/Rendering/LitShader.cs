@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Rendering;
 using Raylib_cs;
 using Color = Lanternhouse.Engine.Rendering.Color;
@@ -9,58 +10,74 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// The per-pixel lighting shader: ambient, up to <see cref="MaxLights"/> point, spot and directional
 /// lights, Lambert diffuse with a touch of Blinn-Phong, emission, then a soft highlight roll-off and
-/// gamma; lights with a shadow map are dimmed where the map says something is in the way. Light data
-/// goes up once a frame; colours once per mesh.
+/// gamma; lights with a shadow map are dimmed where the map says something is in the way. It comes in
+/// one variant for each set of shadow maps that can reach a mesh, so a mesh pays only for the maps that
+/// reach it. Light data goes up once a frame; colours and the mesh's own light list once per mesh.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 16;
 
-    private readonly int baseColorLoc;
-    private readonly int emissionLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPosLoc;
-    private readonly int lightCountLoc;
-    private readonly int lightPositionLoc;
-    private readonly int lightDirectionLoc;
-    private readonly int lightColorLoc;
-    private readonly int lightParamsLoc;
+    /// <summary>The variant bit that applies the full-screen look at the end (see <see cref="SetFinish"/>).</summary>
+    public const int FinishBit = 1 << ShadowMaps.MaxMaps;
+
+    /// <summary>
+    /// One variant per subset of the shadow maps (bit m set when map m reaches the mesh), with and
+    /// without <see cref="FinishBit"/>.
+    /// </summary>
+    public const int VariantCount = FinishBit << 1;
+
+    private readonly Program[] variants = new Program[VariantCount];
     private readonly Vector3[] positions = new Vector3[MaxLights];
     private readonly Vector3[] directions = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly Vector4[] parameters = new Vector4[MaxLights];
-    private readonly int lightShadowLoc;
-    private readonly int[] shadowMatrixLocs = new int[ShadowMaps.MaxMaps];
-    private readonly int[] shadowMapLocs = new int[ShadowMaps.MaxMaps];
-    private readonly int shadowTexelLoc;
-    private readonly int[] lightShadow = new int[MaxLights];
 
-    public LitShader()
+    /// <param name="hardwareShadows">
+    /// Whether the shadow maps are set up for the texture unit to compare and blend (see
+    /// <see cref="ShadowMaps.hardwareFiltered"/>); the same filter is worked out in the shader otherwise.
+    /// </param>
+    public LitShader(bool hardwareShadows, DebugLog? log = null)
     {
-        shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs"), ReadSource("lit.fs"));
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile; see raylib's log above.");
-        baseColorLoc = Raylib.GetShaderLocation(shader, "baseColor");
-        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        lightCountLoc = Raylib.GetShaderLocation(shader, "lightCount");
-        lightPositionLoc = Raylib.GetShaderLocation(shader, "lightPosition");
-        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        lightParamsLoc = Raylib.GetShaderLocation(shader, "lightParams");
-        lightShadowLoc = Raylib.GetShaderLocation(shader, "lightShadow");
-        shadowTexelLoc = Raylib.GetShaderLocation(shader, "shadowTexel");
-        for (int i = 0; i < ShadowMaps.MaxMaps; i++)
+        var vertex = ReadSource("lit.vs");
+        var fragment = ReadSource("lit.fs");
+        for (int v = 0; v < VariantCount; v++)
         {
-            shadowMapLocs[i] = Raylib.GetShaderLocation(shader, "shadowMap" + i);
-            shadowMatrixLocs[i] = Raylib.GetShaderLocation(shader, "shadowMatrix" + i);
+            var shader = Compile(vertex, fragment, v, hardwareShadows);
+            if (!Raylib.IsShaderValid(shader) && hardwareShadows)
+            {
+                // Without comparison samplers the same filter is done by hand, slower but the same picture.
+                log?.Warning("The lighting shader did not compile with hardware shadow filtering; filtering shadows in the shader instead.");
+                Raylib.UnloadShader(shader);
+                for (int done = 0; done < v; done++) Raylib.UnloadShader(variants[done].shader);
+                hardwareShadows = false;
+                v = -1;
+                continue;
+            }
+            if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile; see raylib's log above.");
+            variants[v] = new Program(shader);
+        }
+        this.hardwareShadows = hardwareShadows;
+    }
+
+    /// <summary>False when the shader had to fall back to filtering shadows itself.</summary>
+    public bool hardwareShadows { get; }
+
+    public Shader Variant(int variant) => variants[variant].shader;
+
+    /// <summary>The window's size and the grain's clock, for the variants that apply the full-screen look.</summary>
+    public unsafe void SetFinish(Vector2 resolution, float time)
+    {
+        for (int v = FinishBit; v < VariantCount; v++)
+        {
+            var p = variants[v];
+            Raylib.SetShaderValue(p.shader, p.resolution, &resolution, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(p.shader, p.time, &time, ShaderUniformDataType.Float);
         }
     }
 
-    public Shader shader { get; }
-
     /// <summary>The view and the lights for this frame; the lights are in game space and mirrored here.</summary>
-    public void SetFrame(Color ambient, Vector3 viewPosition, IReadOnlyList<Light> lights)
+    public unsafe void SetFrame(Color ambient, Vector3 viewPosition, IReadOnlyList<Light> lights)
     {
         int count = Math.Min(lights.Count, MaxLights);
         for (int i = 0; i < count; i++)
@@ -74,75 +91,145 @@ internal sealed class LitShader : IDisposable
             // The outer fifth of the cone is a soft edge rather than a hard rim.
             parameters[i] = new Vector4((float)light.type, MathF.Max(light.range, 1e-3f), MathF.Cos(half), MathF.Cos(half * 0.8f));
         }
-        Set(ambientLoc, new Vector3(ambient.r, ambient.g, ambient.b));
-        Set(viewPosLoc, RaylibSpace.Point(viewPosition));
-        unsafe
+        var ambientColor = new Vector3(ambient.r, ambient.g, ambient.b);
+        var eye = RaylibSpace.Point(viewPosition);
+        foreach (var p in variants)
         {
-            Raylib.SetShaderValue(shader, lightCountLoc, &count, ShaderUniformDataType.Int);
-            if (count == 0) return;
-            fixed (Vector3* p = positions, d = directions, c = colors)
+            Raylib.SetShaderValue(p.shader, p.ambient, &ambientColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.shader, p.viewPos, &eye, ShaderUniformDataType.Vec3);
+            if (count == 0) continue;
+            fixed (Vector3* pos = positions, d = directions, c = colors)
             fixed (Vector4* q = parameters)
             {
-                Raylib.SetShaderValueV(shader, lightPositionLoc, p, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(shader, lightDirectionLoc, d, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(shader, lightColorLoc, c, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(shader, lightParamsLoc, q, ShaderUniformDataType.Vec4, count);
+                Raylib.SetShaderValueV(p.shader, p.lightPosition, pos, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(p.shader, p.lightDirection, d, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(p.shader, p.lightColor, c, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(p.shader, p.lightParams, q, ShaderUniformDataType.Vec4, count);
             }
         }
     }
 
     /// <summary>
-    /// Which of this frame's lights (as given to <see cref="SetFrame"/>) are shadowed, by which map, and
+    /// Which of this frame's lights (as given to <see cref="SetFrame"/>) each shadow map belongs to, and
     /// binds the maps. With <paramref name="shadows"/> null or empty every light shines unshadowed.
     /// </summary>
     public unsafe void SetShadows(IReadOnlyList<Light> lights, ShadowMaps? shadows)
     {
         int count = Math.Min(lights.Count, MaxLights);
-        Array.Fill(lightShadow, -1);
         int maps = shadows?.count ?? 0;
-        for (int m = 0; m < maps; m++)
+        float texel = 1f / ShadowMaps.Resolution;
+        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
         {
-            var light = shadows!.Light(m);
-            for (int i = 0; i < count; i++)
-                if (ReferenceEquals(lights[i], light)) lightShadow[i] = m;
-            Raylib.SetShaderValueMatrix(shader, shadowMatrixLocs[m], shadows.Matrix(m));
-            // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
+            int owner = -1;
+            if (m < maps)
+            {
+                var light = shadows!.Light(m);
+                for (int i = 0; i < count; i++)
+                    if (ReferenceEquals(lights[i], light)) owner = i;
+                // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
+                Rlgl.ActiveTextureSlot(ShadowSlot + m);
+                Rlgl.EnableTexture(shadows.DepthTexture(m));
+            }
             int slot = ShadowSlot + m;
-            Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(shadows.DepthTexture(m));
-            Raylib.SetShaderValue(shader, shadowMapLocs[m], &slot, ShaderUniformDataType.Int);
+            foreach (var p in variants)
+            {
+                Raylib.SetShaderValue(p.shader, p.shadowLight[m], &owner, ShaderUniformDataType.Int);
+                if (m >= maps) continue;
+                Raylib.SetShaderValueMatrix(p.shader, p.shadowMatrix[m], shadows!.Matrix(m));
+                Raylib.SetShaderValue(p.shader, p.shadowMap[m], &slot, ShaderUniformDataType.Int);
+            }
         }
         Rlgl.ActiveTextureSlot(0);
-        float texel = 1f / ShadowMaps.Resolution;
-        Raylib.SetShaderValue(shader, shadowTexelLoc, &texel, ShaderUniformDataType.Float);
-        fixed (int* s = lightShadow)
-            Raylib.SetShaderValueV(shader, lightShadowLoc, s, ShaderUniformDataType.Int, MaxLights);
+        foreach (var p in variants) Raylib.SetShaderValue(p.shader, p.shadowTexel, &texel, ShaderUniformDataType.Float);
     }
 
     private const int ShadowSlot = 10;
 
-    public void SetSurface(Color color, Color emission)
+    /// <summary>A mesh's colours and the lights that reach it, in the variant it will be drawn with.</summary>
+    public unsafe void SetSurface(int variant, Color color, Color emission, int[] lightIndices, int lightCount)
     {
+        var p = variants[variant];
         var baseColor = new Vector4(color.r, color.g, color.b, color.a);
-        unsafe
-        {
-            Raylib.SetShaderValue(shader, baseColorLoc, &baseColor, ShaderUniformDataType.Vec4);
-        }
-        Set(emissionLoc, new Vector3(emission.r, emission.g, emission.b));
+        var glow = new Vector3(emission.r, emission.g, emission.b);
+        Raylib.SetShaderValue(p.shader, p.baseColor, &baseColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.shader, p.emission, &glow, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.objectLightCount, &lightCount, ShaderUniformDataType.Int);
+        if (lightCount == 0) return;
+        fixed (int* l = lightIndices)
+            Raylib.SetShaderValueV(p.shader, p.objectLights, l, ShaderUniformDataType.Int, lightCount);
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        foreach (var p in variants) Raylib.UnloadShader(p.shader);
+    }
 
-    // Straight from the stack: the generic overloads may box or pin, and this runs for every mesh.
-    private unsafe void Set(int location, Vector3 value) =>
-        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+    private static Shader Compile(string vertex, string fragment, int variant, bool hardwareShadows)
+    {
+        var defines = new System.Text.StringBuilder();
+        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+            if ((variant & (1 << m)) != 0) defines.Append("#define SHADOW").Append(m).Append('\n');
+        if ((variant & FinishBit) != 0) defines.Append("#define FINISH\n");
+        if (hardwareShadows) defines.Append("#define HARDWARE_SHADOW\n");
+        // The defines go straight after the #version line, which must stay first.
+        int afterVersion = fragment.IndexOf('\n') + 1;
+        return Raylib.LoadShaderFromMemory(vertex, fragment.Insert(afterVersion, defines.ToString()));
+    }
 
+    /// <summary>
+    /// A shader's source, with each line <c>#include "NAME"</c> replaced by that file: GLSL has no
+    /// includes, and the full-screen look is shared by three shaders.
+    /// </summary>
     internal static string ReadSource(string name)
     {
         var assembly = Assembly.GetExecutingAssembly();
         using var stream = assembly.GetManifestResourceStream("Lanternhouse.Desktop.Shaders." + name)
                            ?? throw new InvalidOperationException($"Shader '{name}' is not embedded in {assembly.GetName().Name}.");
         using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var text = new System.Text.StringBuilder();
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        {
+            var trimmed = line.Trim();
+            if (trimmed.StartsWith("#include \"", StringComparison.Ordinal) && trimmed.EndsWith('"'))
+                text.Append(ReadSource(trimmed["#include \"".Length..^1]));
+            else text.Append(line).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Shader shader;
+        public readonly int baseColor, emission, ambient, viewPos;
+        public readonly int lightPosition, lightDirection, lightColor, lightParams;
+        public readonly int objectLightCount, objectLights, shadowTexel, resolution, time;
+        public readonly int[] shadowLight = new int[ShadowMaps.MaxMaps];
+        public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
+        public readonly int[] shadowMap = new int[ShadowMaps.MaxMaps];
+
+        public Program(Shader shader)
+        {
+            this.shader = shader;
+            baseColor = Raylib.GetShaderLocation(shader, "baseColor");
+            emission = Raylib.GetShaderLocation(shader, "emission");
+            ambient = Raylib.GetShaderLocation(shader, "ambient");
+            viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            lightPosition = Raylib.GetShaderLocation(shader, "lightPosition");
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            lightParams = Raylib.GetShaderLocation(shader, "lightParams");
+            objectLightCount = Raylib.GetShaderLocation(shader, "objectLightCount");
+            objectLights = Raylib.GetShaderLocation(shader, "objectLights");
+            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            resolution = Raylib.GetShaderLocation(shader, "resolution");
+            time = Raylib.GetShaderLocation(shader, "time");
+            for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+            {
+                shadowLight[m] = Raylib.GetShaderLocation(shader, "shadowLight" + m);
+                shadowMatrix[m] = Raylib.GetShaderLocation(shader, "shadowMatrix" + m);
+                shadowMap[m] = Raylib.GetShaderLocation(shader, "shadowMap" + m);
+            }
+        }
     }
 }

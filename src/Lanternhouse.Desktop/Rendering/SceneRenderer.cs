@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 using Raylib_cs;
@@ -6,31 +7,83 @@ using Raylib_cs;
 namespace Lanternhouse.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene from its active camera: the shadow maps when the camera wants them, the lit meshes
-/// (opaque first, then the see-through ones), through the post-processing pass when the camera wants
-/// it, then the crosshair. Call between BeginDrawing and EndDrawing. It keeps its lists between frames
-/// so a frame allocates nothing.
+/// Draws a scene from its active camera: the shadow maps when the camera wants them (only those that
+/// changed), the lit meshes (opaque first, after a depth-only pass so each pixel is lit once, then the
+/// see-through ones), each mesh with only the lights and shadow maps that can reach it; at
+/// <see cref="scale"/> of the window's size, through the post-processing pass when the camera wants it,
+/// then the crosshair at full size. Call between BeginDrawing and EndDrawing. It keeps its lists between
+/// frames so a frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>The smallest render scale taken; below it the picture is too coarse to play.</summary>
+    public const float MinScale = 0.25f;
+
     // raylib wants a NUL-terminated UTF-8 string; encoding it once keeps the frame free of allocations.
     private static readonly byte[] NoCameraText = System.Text.Encoding.UTF8.GetBytes("No camera in scene\0");
 
+    // How far past a light's range a mesh's bounding sphere may start and still be given the light:
+    // rounding only, since the light fades to exactly nothing at its range.
+    private const float ReachMargin = 1e-3f;
+    // The same for the angle of a spot light's cone, in radians.
+    private const float ConeMargin = 1e-3f;
+
     private readonly BuiltinMeshes meshes = new();
-    private readonly LitShader lit = new();
+    private readonly GlFunctions gl = new();
+    private readonly LitShader lit;
     private readonly LightSelection lights = new();
     private readonly List<Engine.Rendering.Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
-    private readonly List<MeshRenderer> opaque = new();
-    private readonly ShadowMaps shadows = new();
+    private readonly List<DrawItem> pool = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> seeThrough = new();
+    private readonly List<DrawItem> nearestFirstOrder = new();
+    private readonly ViewFrustum frustum = new();
+    private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
-    private readonly List<MeshRenderer> seeThrough = new();
-    private Material material;
+    private readonly FinishedBackground background = new();
+    private readonly Material[] materials = new Material[LitShader.VariantCount];
+    private readonly Comparison<DrawItem> nearestFirst = (a, b) => a.distance.CompareTo(b.distance);
+    private readonly Vector3[] lightPositions = new Vector3[LitShader.MaxLights];
+    private readonly float[] lightReach = new float[LitShader.MaxLights];
+    private readonly Vector3[] spotAxes = new Vector3[LitShader.MaxLights];
+    // The cone's outer half-angle for a spot light; no cone for the others.
+    private readonly float[] spotHalfAngles = new float[LitShader.MaxLights];
+    private readonly int[] objectLights = new int[LitShader.MaxLights];
+    private readonly int[] mapOwners = new int[ShadowMaps.MaxMaps];
+    private readonly bool depthPrePass;
+    private Material plainMaterial = Raylib.LoadMaterialDefault();
+    private int lightCount;
+    private float renderScale = 1f;
 
-    public SceneRenderer()
+    /// <param name="log">Where a fallback (a shader variant the driver refused) is reported.</param>
+    public SceneRenderer(DebugLog? log = null)
     {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.shader;
+        shadows = new ShadowMaps(gl, meshes);
+        lit = new LitShader(shadows.hardwareFiltered, log);
+        if (shadows.hardwareFiltered && !lit.hardwareShadows) shadows.UsePlainDepth();
+        for (int v = 0; v < materials.Length; v++)
+        {
+            materials[v] = Raylib.LoadMaterialDefault();
+            materials[v].Shader = lit.Variant(v);
+        }
+        // Without a colour mask a depth-only pass would paint the picture; nearest-first order saves
+        // part of the overdraw instead.
+        depthPrePass = gl.complete;
+        if (!depthPrePass) log?.Warning("No depth pre-pass: the OpenGL calls it needs were not found; drawing nearest first instead.");
+    }
+
+    /// <summary>When set, each part of the frame is timed into it (the render bench).</summary>
+    public FrameTimings? timings { get; set; }
+
+    /// <summary>
+    /// The 3D picture's size as a share of the window's, from <see cref="MinScale"/> to 1; the UI is
+    /// drawn at full size whatever it is.
+    /// </summary>
+    public float scale
+    {
+        get => renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, MinScale, 1f) : 1f;
     }
 
     public void Render(Scene? scene)
@@ -42,43 +95,106 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var t = camera.transform;
-        var position = t.position;
-        var view = new Camera3D
-        {
-            Position = RaylibSpace.Point(position),
-            Target = RaylibSpace.Point(position + t.forward),
-            Up = RaylibSpace.Direction(t.up),
-            FovY = Math.Clamp(camera.fieldOfView, 1f, 179f),
-            Projection = CameraProjection.Perspective,
-        };
+        var position = camera.transform.position;
         var chosen = lights.Choose(scene, position, LitShader.MaxLights);
-        Gather(scene);
+        Gather(scene, position);
         bool shadowed = camera.renderShadows && shadows.available;
-        if (shadowed) shadows.Render(chosen, position, opaque, meshes);
+        if (shadowed)
+        {
+            bool redrawn = shadows.Render(chosen, position, opaque);
+            if (timings != null) timings.shadowsRedrawn = redrawn;
+        }
+        timings?.End(RenderPhase.Shadow);
 
-        if (camera.renderPostProcessing) post.Begin();
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        int width = Math.Max(1, (int)MathF.Round(windowWidth * renderScale));
+        int height = Math.Max(1, (int)MathF.Round(windowHeight * renderScale));
+        bool fullSize = width == windowWidth && height == windowHeight;
+        // At full size with nothing see-through to blend over it, the full-screen look is applied as
+        // each pixel is lit, which saves the picture's round trip through a texture and its own pass.
+        bool finishInPlace = camera.renderPostProcessing && fullSize && seeThrough.Count == 0 && background.valid;
+        bool offScreen = !finishInPlace && (camera.renderPostProcessing || !fullSize);
+        if (offScreen) post.Begin(width, height);
         Raylib.ClearBackground(DisplayColor.From(camera.background));
         Rlgl.SetClipPlanes(MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
-        Raylib.BeginMode3D(view);
+        Raylib.BeginMode3D(View(camera));
         lit.SetFrame(camera.ambient, position, chosen);
         lit.SetShadows(chosen, shadowed ? shadows : null);
-        DrawMeshes();
+        var resolution = new Vector2(windowWidth, windowHeight);
+        float grain = PostProcess.GrainClock;
+        if (finishInPlace) lit.SetFinish(resolution, grain);
+        SetLights(chosen, shadowed);
+        var t = camera.transform;
+        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), windowWidth / (float)Math.Max(1, windowHeight),
+            MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
+        DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
+        if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
         Raylib.EndMode3D();
-        if (camera.renderPostProcessing) post.End();
+        timings?.End(RenderPhase.Main);
+        if (offScreen) post.End(camera.renderPostProcessing, windowWidth, windowHeight);
+        timings?.End(RenderPhase.Post);
 
-        Crosshair.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.FindOne<Reticle>());
+        Crosshair.Draw(windowWidth, windowHeight, scene.FindOne<Reticle>());
+    }
+
+    /// <summary>
+    /// The floor the render bench measures against: the same meshes from the same camera through
+    /// raylib's default shader, with no lights, shadows or full-screen pass.
+    /// </summary>
+    public void RenderPlain(Scene scene)
+    {
+        var camera = ActiveCamera(scene);
+        if (camera == null) return;
+        Gather(scene, camera.transform.position);
+        Raylib.ClearBackground(DisplayColor.From(camera.background));
+        Rlgl.SetClipPlanes(MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
+        Raylib.BeginMode3D(View(camera));
+        foreach (var item in opaque) DrawPlain(item);
+        foreach (var item in seeThrough) DrawPlain(item);
+        Raylib.EndMode3D();
+        timings?.End(RenderPhase.Main);
     }
 
     public void Dispose()
     {
-        // The lit shader is unloaded on its own; without this the material would unload it a second time.
-        material.Shader = default;
-        Raylib.UnloadMaterial(material);
+        // The lit shaders are unloaded on their own; without this the materials would unload them a second time.
+        for (int v = 0; v < materials.Length; v++)
+        {
+            materials[v].Shader = default;
+            Raylib.UnloadMaterial(materials[v]);
+        }
+        Raylib.UnloadMaterial(plainMaterial);
         lit.Dispose();
         shadows.Dispose();
         post.Dispose();
+        background.Dispose();
         meshes.Dispose();
+    }
+
+    /// <summary>Where a renderer's mesh sits in game space.</summary>
+    public static Matrix4x4 World(MeshRenderer r, BuiltinMeshes meshes) => meshes.Placement(r.mesh) * Box(r);
+
+    /// <summary>Where the box the renderer's mesh is centred in (see <see cref="BuiltinMeshes.HalfExtents"/>) sits in game space.</summary>
+    public static Matrix4x4 Box(MeshRenderer r) =>
+        Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.center) * r.transform.LocalToWorld;
+
+    private unsafe void DrawPlain(DrawItem item)
+    {
+        plainMaterial.Maps[0].Color = DisplayColor.From(item.renderer.color);
+        Raylib.DrawMesh(meshes[item.renderer.mesh], plainMaterial, item.model);
+    }
+
+    private static Camera3D View(Engine.Rendering.Camera camera)
+    {
+        var t = camera.transform;
+        return new Camera3D
+        {
+            Position = RaylibSpace.Point(t.position),
+            Target = RaylibSpace.Point(t.position + t.forward),
+            Up = RaylibSpace.Direction(t.up),
+            FovY = Math.Clamp(camera.fieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
     }
 
     private Engine.Rendering.Camera? ActiveCamera(Scene scene)
@@ -90,41 +206,98 @@ internal sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private void Gather(Scene scene)
+    private void Gather(Scene scene, Vector3 viewPosition)
     {
         renderers.Clear();
         opaque.Clear();
         seeThrough.Clear();
         scene.FindAll(renderers);
-        // See-through surfaces cast no shadow: a depth map can only say blocked or not.
+        int used = 0;
         foreach (var r in renderers)
-            if (r.enabled) (r.color.a < 0.999f ? seeThrough : opaque).Add(r);
+        {
+            if (!r.enabled || r.size.X == 0f || r.size.Y == 0f || r.size.Z == 0f) continue;
+            if (used == pool.Count) pool.Add(new DrawItem());
+            var item = pool[used++];
+            item.Set(r, meshes);
+            item.distance = Vector3.Distance(item.centre, viewPosition);
+            // See-through surfaces cast no shadow: a depth map can only say blocked or not.
+            (r.color.a < 0.999f ? seeThrough : opaque).Add(item);
+        }
+        // Let go of renderers no longer drawn, so the pool does not keep a closed scene alive.
+        for (int i = used; i < pool.Count && pool[i].renderer != null; i++) pool[i].renderer = null!;
+        renderers.Clear();
     }
 
-    private void DrawMeshes()
+    /// <summary>The per-frame facts about each light that decide which meshes it reaches.</summary>
+    private void SetLights(IReadOnlyList<Light> chosen, bool shadowed)
     {
-        foreach (var r in opaque) Draw(r);
+        lightCount = Math.Min(chosen.Count, LitShader.MaxLights);
+        for (int i = 0; i < lightCount; i++)
+        {
+            var light = chosen[i];
+            lightPositions[i] = light.transform.position;
+            lightReach[i] = light.type == LightType.Directional ? float.PositiveInfinity : MathF.Max(light.range, 1e-3f) + ReachMargin;
+            spotAxes[i] = Vector3.Normalize(light.transform.forward);
+            // As the lit shader clamps it; the soft edge lies inside this angle, so nothing lights past it.
+            spotHalfAngles[i] = light.type == LightType.Spot ? Math.Clamp(light.spotAngle, 0.1f, 179.9f) * 0.5f * MathF.PI / 180f + ConeMargin : LightReach.NoCone;
+        }
+        int maps = shadowed ? shadows.count : 0;
+        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+        {
+            mapOwners[m] = -1;
+            if (m >= maps) continue;
+            var light = shadows.Light(m);
+            for (int i = 0; i < lightCount; i++)
+                if (ReferenceEquals(chosen[i], light)) mapOwners[m] = i;
+        }
+    }
+
+    private void DrawMeshes(int finish)
+    {
+        if (depthPrePass)
+        {
+            // Depth first, so the costly lighting below runs once per pixel instead of once per layer.
+            gl.ColorMask(false);
+            foreach (var item in opaque)
+                if (frustum.Sees(item.centre, item.radius)) Raylib.DrawMesh(meshes[item.renderer.mesh], shadows.depthOnly, item.model);
+            Rlgl.DrawRenderBatchActive();
+            gl.ColorMask(true);
+        }
+        else
+        {
+            // Sorted apart from the scene's order, which the shadow cache compares frame to frame.
+            nearestFirstOrder.Clear();
+            nearestFirstOrder.AddRange(opaque);
+            nearestFirstOrder.Sort(nearestFirst);
+        }
+        foreach (var item in depthPrePass ? opaque : nearestFirstOrder) Draw(item, finish);
         if (seeThrough.Count == 0) return;
         // See-through surfaces blend over what is behind them but must not hide each other.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var r in seeThrough) Draw(r);
+        foreach (var item in seeThrough) Draw(item, finish);
         Rlgl.EnableDepthMask();
     }
 
-    private void Draw(MeshRenderer r)
+    private void Draw(DrawItem item, int finish)
     {
-        if (r.size.X == 0f || r.size.Y == 0f || r.size.Z == 0f) return;
-        lit.SetSurface(r.color, r.emission);
-        Raylib.DrawMesh(meshes[r.mesh], material, RaylibSpace.Model(World(r, meshes)));
+        if (!frustum.Sees(item.centre, item.radius)) return;
+        // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
+        // sum comes out as it would over all of them.
+        int count = 0;
+        int mask = finish;
+        for (int i = 0; i < lightCount; i++)
+        {
+            float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
+            if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius, nearest)) continue;
+            objectLights[count++] = i;
+            for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+                if (mapOwners[m] == i) mask |= 1 << m;
+        }
+        var r = item.renderer;
+        lit.SetSurface(mask, r.color, r.emission, objectLights, count);
+        Raylib.DrawMesh(meshes[r.mesh], materials[mask], item.model);
     }
-
-    /// <summary>Where a renderer's mesh sits in game space.</summary>
-    public static Matrix4x4 World(MeshRenderer r, BuiltinMeshes meshes) =>
-        meshes.Placement(r.mesh)
-        * Matrix4x4.CreateScale(r.size)
-        * Matrix4x4.CreateTranslation(r.center)
-        * r.transform.LocalToWorld;
 
     private static unsafe void DrawNoCamera()
     {

@@ -7,7 +7,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// Depth maps seen from up to <see cref="MaxMaps"/> spot or directional lights that ask for shadows,
 /// drawn before the camera's pass. Directional lights take an orthographic box around the viewer;
-/// spot lights a perspective cone as wide as their beam.
+/// spot lights a perspective cone as wide as their beam. A map is drawn again only when its light or a
+/// shadow caster changed (see <see cref="ShadowCache"/>).
 /// </summary>
 internal sealed class ShadowMaps : IDisposable
 {
@@ -23,11 +24,18 @@ internal sealed class ShadowMaps : IDisposable
     private readonly Light?[] assigned = new Light?[MaxMaps];
     private readonly float[] keys = new float[MaxMaps];
     private readonly Matrix4x4[] matrices = new Matrix4x4[MaxMaps];
+    private readonly ShadowCache cache = new(MaxMaps);
+    private readonly ViewFrustum lightView = new();
+    private readonly BuiltinMeshes meshes;
+    private readonly GlFunctions gl;
     private readonly Shader depthShader;
     private Material depthMaterial;
 
-    public ShadowMaps()
+    /// <param name="gl">For the comparison mode the shader's filtered taps need; without it they stay plain depth.</param>
+    public ShadowMaps(GlFunctions gl, BuiltinMeshes meshes)
     {
+        this.meshes = meshes;
+        this.gl = gl;
         depthShader = Raylib.LoadShaderFromMemory(LitShader.ReadSource("depth.vs"), LitShader.ReadSource("depth.fs"));
         if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow depth shader did not compile; see raylib's log above.");
         depthMaterial = Raylib.LoadMaterialDefault();
@@ -40,9 +48,46 @@ internal sealed class ShadowMaps : IDisposable
             // A driver that will not take a depth-only target leaves the scene unshadowed rather than broken.
             if (!Rlgl.FramebufferComplete(framebuffers[i])) available = false;
         }
+        if (gl.complete)
+        {
+            // The texture unit compares each texel with the looked-up depth and blends the four results,
+            // so one filtered tap does the work of four plain ones.
+            for (int i = 0; i < MaxMaps; i++)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(depthTextures[i]);
+                gl.TexParameter(GlFunctions.TextureMinFilter, GlFunctions.Linear);
+                gl.TexParameter(GlFunctions.TextureMagFilter, GlFunctions.Linear);
+                gl.TexParameter(GlFunctions.TextureCompareMode, GlFunctions.CompareRefToTexture);
+                gl.TexParameter(GlFunctions.TextureCompareFunc, GlFunctions.Lequal);
+                Rlgl.DisableTexture();
+            }
+            hardwareFiltered = true;
+        }
+    }
+
+    /// <summary>Whether the maps compare and blend in the texture unit: the lit shader must then use its filtered taps.</summary>
+    public bool hardwareFiltered { get; private set; }
+
+    /// <summary>Back to plain depth lookups, for a lit shader that could not take the filtered ones.</summary>
+    public void UsePlainDepth()
+    {
+        for (int i = 0; i < MaxMaps; i++)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(depthTextures[i]);
+            gl.TexParameter(GlFunctions.TextureCompareMode, 0);
+            gl.TexParameter(GlFunctions.TextureMinFilter, GlFunctions.Nearest);
+            gl.TexParameter(GlFunctions.TextureMagFilter, GlFunctions.Nearest);
+            Rlgl.DisableTexture();
+        }
+        hardwareFiltered = false;
     }
 
     public bool available { get; } = true;
+
+    /// <summary>Draws depth and nothing else; the camera's depth pre-pass uses it too.</summary>
+    public Material depthOnly => depthMaterial;
 
     public int count { get; private set; }
 
@@ -55,13 +100,16 @@ internal sealed class ShadowMaps : IDisposable
 
     /// <summary>
     /// Picks the shadowed lights among those lit this frame (directional first, then the nearest spots)
-    /// and draws the shadow casters into their maps. Call before the camera's pass, outside any texture mode.
+    /// and draws the shadow casters into the maps whose light or casters changed. Call before the
+    /// camera's pass, outside any texture mode.
     /// </summary>
-    public void Render(IReadOnlyList<Light> lights, Vector3 viewPosition, List<MeshRenderer> casters, BuiltinMeshes meshes)
+    /// <returns>Whether any map was drawn this time.</returns>
+    public bool Render(IReadOnlyList<Light> lights, Vector3 viewPosition, IReadOnlyList<DrawItem> casters)
     {
         count = 0;
         Array.Clear(assigned);
-        if (!available) return;
+        if (!available) return false;
+        cache.SeeCasters(casters);
         // Indexed, not foreach: enumerating through the interface would box an enumerator every frame.
         for (int l = 0; l < lights.Count; l++)
         {
@@ -81,7 +129,33 @@ internal sealed class ShadowMaps : IDisposable
                 keys[worst] = key;
             }
         }
-        for (int i = 0; i < count; i++) Draw(i, assigned[i]!, viewPosition, casters, meshes);
+        bool drawn = false;
+        for (int i = 0; i < count; i++)
+        {
+            var light = assigned[i]!;
+            var state = LightState.Of(light, Centre(light, viewPosition));
+            if (!cache.NeedsDrawing(i, state)) continue;
+            Draw(i, light, state.centre, casters);
+            cache.Drawn(i, state);
+            drawn = true;
+        }
+        return drawn;
+    }
+
+    /// <summary>Where a directional light's box is centred: on the viewer, snapped to its texels.</summary>
+    private static Vector3 Centre(Light light, Vector3 viewPosition)
+    {
+        if (light.type != LightType.Directional) return Vector3.Zero;
+        var (forward, up) = Axes(light);
+        return Snapped(viewPosition, forward, up);
+    }
+
+    private static (Vector3 forward, Vector3 up) Axes(Light light)
+    {
+        var forward = Vector3.Normalize(light.transform.forward);
+        // Looking straight down (or up) the usual up is degenerate.
+        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        return (forward, up);
     }
 
     public void Dispose()
@@ -110,17 +184,14 @@ internal sealed class ShadowMaps : IDisposable
         return position + right * (sx - x) + across * (sy - y);
     }
 
-    private void Draw(int index, Light light, Vector3 viewPosition, List<MeshRenderer> casters, BuiltinMeshes meshes)
+    private void Draw(int index, Light light, Vector3 centre, IReadOnlyList<DrawItem> casters)
     {
         var t = light.transform;
-        var forward = Vector3.Normalize(t.forward);
-        // Looking straight down (or up) the usual up is degenerate.
-        var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var (forward, up) = Axes(light);
         Camera3D eye;
         float near, far;
         if (light.type == LightType.Directional)
         {
-            var centre = Snapped(viewPosition, forward, up);
             eye = new Camera3D
             {
                 Position = RaylibSpace.Point(centre - forward * (DirectionalDepth * 0.5f)),
@@ -148,6 +219,7 @@ internal sealed class ShadowMaps : IDisposable
             far = MathF.Max(light.range, near + 0.1f);
         }
 
+        if (light.type != LightType.Directional) lightView.Set(t.position, forward, up, eye.FovY, 1f, near, far);
         var target = new RenderTexture2D
         {
             Id = framebuffers[index],
@@ -159,10 +231,13 @@ internal sealed class ShadowMaps : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(eye);
         matrices[index] = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var r in casters)
+        for (int i = 0; i < casters.Count; i++)
         {
-            if (!r.castShadows || r.size.X == 0f || r.size.Y == 0f || r.size.Z == 0f) continue;
-            Raylib.DrawMesh(meshes[r.mesh], depthMaterial, RaylibSpace.Model(SceneRenderer.World(r, meshes)));
+            var item = casters[i];
+            if (!ShadowCache.IsCaster(item.renderer)) continue;
+            // Wholly outside a spot's view a caster is clipped away anyway; skipping it saves its draw.
+            if (light.type != LightType.Directional && !lightView.Sees(item.centre, item.radius)) continue;
+            Raylib.DrawMesh(meshes[item.renderer.mesh], depthMaterial, item.model);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -19,6 +19,13 @@ internal static class WindowLoop
     /// <summary>The longest step a slow frame may take, so a hitch does not fling the player through a wall.</summary>
     public const float MaxStep = 0.1f;
 
+    /// <summary>
+    /// No multisampling: the 3D picture is drawn into a texture for post-processing or a smaller render
+    /// scale, which the window's samples never see, and on a software renderer they cost several
+    /// milliseconds a frame for the few edges drawn straight to the window.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
     /// <returns>False when the window could not be opened or a requested screenshot could not be saved.</returns>
     public static bool Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed)
     {
@@ -28,7 +35,7 @@ internal static class WindowLoop
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(StartWidth, StartHeight, "Lanternhouse");
         if (!Raylib.IsWindowReady())
         {
@@ -50,7 +57,10 @@ internal static class WindowLoop
         AudioOutput? sound = null;
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(host.log);
+            var renderSettings = new RenderSettings(host.prefs);
+            var frameClock = System.Diagnostics.Stopwatch.StartNew();
+            double lastFrameMs = 0;
             sprites = new SpritePass(new UiTextures(host.scenes.contentRoot, host.log));
             sound = AudioOutput.Open(host.log);
             text = OpenTextDrawer(host);
@@ -84,12 +94,16 @@ internal static class WindowLoop
                 size.Apply(host);
 
                 var shot = player?.TakeScreenshotRequest();
+                renderer.scale = renderSettings.Update(host.scene, lastFrameMs);
                 Raylib.BeginDrawing();
                 if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
+                // The whole frame, waits included: what the player sees is what Auto must keep at 60.
+                lastFrameMs = frameClock.Elapsed.TotalMilliseconds;
+                frameClock.Restart();
             }
 
             if (options.screenshot != null)

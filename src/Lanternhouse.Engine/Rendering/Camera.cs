@@ -24,6 +24,15 @@ public sealed class Camera : Component, ILoadChecked
     /// <summary>Per-camera switch for the full-screen post-processing pass.</summary>
     public bool renderPostProcessing = true;
 
+    /// <summary><see cref="renderScale"/>'s value for a scale chosen by the frame rate.</summary>
+    public const float RenderScaleAuto = 0f;
+
+    /// <summary>
+    /// The 3D picture's size as a share of the window's (1, 0.75, 0.5 are offered), or
+    /// <see cref="RenderScaleAuto"/>. The desktop player stores what is set here and gives it to every camera.
+    /// </summary>
+    public float renderScale = RenderScaleAuto;
+
     void ILoadChecked.CheckLoaded(LoadCheck check)
     {
         // 0 and 180 degrees and beyond make a degenerate projection: nothing, or everything inside out.

@@ -13,6 +13,9 @@ out vec3 fragPosition;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 
+// The depth pre-pass and the lit pass must put every pixel at exactly the same depth.
+invariant gl_Position;
+
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Lanternhouse.Desktop.Rendering;
+using Lanternhouse.Desktop.Text;
+using Lanternhouse.Desktop.UI;
+using Lanternhouse.Desktop.Window;
+using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game;
+using Lanternhouse.Game.Core;
+using Raylib_cs;
+
+namespace Lanternhouse.Bench;
+
+/// <summary>
+/// Milliseconds per drawn frame in a real window, as a whole and per part (shadow maps, the lit pass,
+/// the full-screen pass, the UI, the swap), for each scene with shadows and post-processing on and
+/// off, standing still and walking, at each render scale; and the floor: the same meshes through
+/// raylib's default shader alone, with each case's ratio to it. Game logic is not timed here.
+///
+/// <c>render [SCENE ...] [--frames N] [--scales 1,0.75,0.5,auto] [--switches shadows+post,shadows,post,neither] [--motion still,walk]</c>. A scene is a name or a path; a
+/// name ending in <c>+flashlight</c> has the player's flashlight switched on (F) before the frames are
+/// timed. Without scenes: the house, and chapter two with the flashlight on. Under xvfb-run where there
+/// is no display. Ends with each scene's figures against the targets.
+/// </summary>
+public static class RenderBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int WarmupFrames = 40;
+    // Auto steps once a second at most, so it is given this long to find its size before it is timed.
+    private const double AutoSettleMs = 8000;
+    // The targets, at 1280 × 720 with shadows and post-processing on.
+    private const double TargetMedianMs = 12;
+    private const double TargetRedrawnMs = 20;
+    private const double TargetFloorRatio = 2.2;
+    private const double TargetAutoMs = 1000.0 / 60.0;
+    private const string FlashlightSuffix = "+flashlight";
+
+    private static readonly (string name, bool shadows, bool post)[] Switches =
+        [("shadows+post", true, true), ("shadows", true, false), ("post", false, true), ("neither", false, false)];
+
+    public static int Run(string[] args)
+    {
+        var scenes = new List<string>();
+        int frames = 200;
+        var scales = new List<float> { 1f, 0.75f, 0.5f, 0f };
+        var switches = Switches.Select(s => s.name).ToList();
+        var motions = new List<bool> { false, true };
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--scales" && i + 1 < args.Length) scales = args[++i].Split(',').Select(ParseScale).ToList();
+            else if (args[i] == "--switches" && i + 1 < args.Length) switches = args[++i].Split(',').ToList();
+            else if (args[i] == "--motion" && i + 1 < args.Length) motions = args[++i].Split(',').Select(m => m == "walk").ToList();
+            else scenes.Add(args[i]);
+        }
+        if (scenes.Count == 0) scenes.AddRange(["House", "Chapter2" + FlashlightSuffix]);
+
+        var contentRoot = SceneLibrary.FindContentRoot();
+        if (contentRoot == null)
+        {
+            Console.Error.WriteLine("content/scenes not found; run from the repository.");
+            return 2;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("No display: run the render bench under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's window without its frame cap: the bench wants the time a frame takes, not the display's rate.
+        Raylib.SetConfigFlags(WindowLoop.WindowFlags & ~ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "Lanternhouse render bench");
+        var prefs = Path.Combine(Path.GetTempPath(), $"lanternhouse-render-bench-{Environment.ProcessId}.json");
+        var verdicts = new List<string>();
+        try
+        {
+            using var renderer = new SceneRenderer();
+            var gl = new GlFunctions();
+            var timings = new FrameTimings(gl);
+            renderer.timings = timings;
+            using var text = ShapedTextDrawer.LoadDefault();
+            using var ui = new UiRenderer(text, new UiTextures(contentRoot, new Engine.Logging.DebugLog()));
+            Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
+                              + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
+                              + $"; load average {LoadAverage()}; times in ms (median / p99)");
+            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",14} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"cpu",6}  maps redrawn: share, median / p99");
+            foreach (var scene in scenes)
+            {
+                foreach (bool walking in motions)
+                {
+                    var floor = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: true, shadows: false, post: false, scale: 1f);
+                    Print(scene, "floor", walking, 1f, floor, floor.median);
+                    foreach (var (name, shadows, post) in Switches)
+                    {
+                        if (!switches.Contains(name)) continue;
+                        foreach (var scale in scales)
+                        {
+                            // The other scales only matter for the full picture.
+                            if (scale != 1f && !(shadows && post)) continue;
+                            var f = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: false, shadows, post, scale);
+                            Print(scene, name, walking, scale, f, floor.median);
+                            if (shadows && post) verdicts.AddRange(Verdicts(scene, walking, scale, f, floor.median));
+                        }
+                    }
+                }
+            }
+            Console.WriteLine($"load average at the end: {LoadAverage()}");
+            Console.WriteLine();
+            Console.WriteLine("against the targets (shadows and post-processing on; Auto's is for an 8-thread run):");
+            foreach (var v in verdicts) Console.WriteLine("  " + v);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            File.Delete(prefs);
+        }
+        return 0;
+    }
+
+    private static float ParseScale(string s) =>
+        s.Equals("auto", StringComparison.OrdinalIgnoreCase) ? 0f : float.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <param name="cpuMs">Processor time of the whole process per frame, every renderer thread included: steadier than the
+    /// wall clock while other work shares the machine, so the better guide when comparing two builds.</param>
+    private sealed record Figures(double median, double p99, double[] phases, double redrawnShare, double redrawnMedian, double redrawnP99, float settledScale, double cpuMs);
+
+    private static Figures Measure(string contentRoot, string prefs, string sceneName, bool walking, int frames, SceneRenderer renderer,
+        UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
+    {
+        ProcessValues.Reset();
+        // The house's random happenings (a lamp burning red, a door left open) the same in every case.
+        Engine.Mathematics.EngineRandom.Seed(1);
+        File.Delete(prefs);
+        var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot, prefs);
+        bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);
+        var scene = runner.Load(flashlight ? sceneName[..^FlashlightSuffix.Length] : sceneName);
+        var camera = ActiveCamera(scene);
+        var beam = flashlight ? SwitchOnFlashlight(runner, scene) : null;
+        var auto = new AutoRenderScale();
+        double settledMs = 0;
+        int warmup = WarmupFrames;
+
+        var totals = new double[frames];
+        var phases = new double[FrameTimings.PhaseCount][];
+        for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
+        var redrawn = new List<double>();
+        var scales = new float[frames];
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        TimeSpan cpuStart = TimeSpan.Zero;
+        for (int frame = 0; frame < warmup + frames; frame++)
+        {
+            // Auto is timed once it has had the time to settle at its size.
+            if (frame == warmup && scale == 0f && settledMs < AutoSettleMs) warmup++;
+            if (frame == warmup)
+            {
+                if (beam is { isActiveAndEnabled: false })
+                    throw new InvalidOperationException($"{sceneName}: the flashlight's beam is still off after the warm-up.");
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
+            }
+            if (walking) Walk(runner.driver, frame);
+            runner.Frame();
+            if (camera != null)
+            {
+                camera.renderShadows = shadows;
+                camera.renderPostProcessing = post;
+            }
+            renderer.scale = scale == 0f ? auto.scale : scale;
+            timings.Begin();
+            Raylib.BeginDrawing();
+            if (plain) renderer.RenderPlain(scene);
+            else
+            {
+                renderer.Render(scene);
+                ui.Draw(runner.host);
+                timings.End(RenderPhase.Ui);
+            }
+            Raylib.EndDrawing();
+            timings.End(RenderPhase.Swap);
+            if (scale == 0f) auto.Update(timings.total);
+            settledMs += timings.total;
+            int i = frame - warmup;
+            if (i < 0) continue;
+            totals[i] = timings.total;
+            for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
+            if (timings.shadowsRedrawn) redrawn.Add(timings.total);
+            scales[i] = renderer.scale;
+        }
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+        Array.Sort(scales);
+        return new Figures(Median(totals), P99(totals), phases.Select(Median).ToArray(), redrawn.Count / (double)frames,
+            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, scales[frames / 2], cpuMs);
+    }
+
+    /// <summary>Forward all the way, turning now and then, so the view and the distances to lights keep changing.</summary>
+    private static void Walk(InputDriver driver, int frame)
+    {
+        if (frame == 0) driver.Down(Key.W);
+        if (frame % 120 < 20) driver.Mouse(14, frame % 240 < 120 ? 2 : -2);
+    }
+
+    /// <summary>
+    /// Presses F as the player would, once the scene has started: the hand lifts the torch and its
+    /// shadow-casting beam comes on within the warm-up, and moves with every step and turn.
+    /// </summary>
+    /// <returns>The beam, so the warm-up can check it is lit.</returns>
+    private static Light SwitchOnFlashlight(HeadlessRunner runner, Scene scene)
+    {
+        var flashlight = scene.FindOne<Game.Player.FlashLight>()
+                         ?? throw new InvalidOperationException($"{scene.name} has no player flashlight to switch on.");
+        runner.Frame();
+        runner.driver.Press(Key.F);
+        runner.Frame();
+        return flashlight.spotLight ?? throw new InvalidOperationException($"{scene.name}: the flashlight has no beam.");
+    }
+
+    private static IEnumerable<string> Verdicts(string scene, bool walking, float scale, Figures f, double floor)
+    {
+        string where = $"{scene}, {(walking ? "walking" : "standing still")}";
+        if (scale == 1f)
+        {
+            yield return Verdict($"{where}, scale 1: median {f.median:F1} ms", f.median <= TargetMedianMs, $"at most {TargetMedianMs} ms");
+            yield return Verdict($"{where}, scale 1: {f.median / floor:F2} × the floor", f.median / floor <= TargetFloorRatio, $"at most {TargetFloorRatio} ×");
+            if (f.redrawnShare > 0)
+                yield return Verdict($"{where}, scale 1: frames that redraw a shadow map {f.redrawnMedian:F1} ms median, {f.redrawnP99:F1} p99",
+                    f.redrawnP99 <= TargetRedrawnMs, $"at most {TargetRedrawnMs} ms");
+        }
+        else if (scale == 0f)
+            yield return Verdict($"{where}, Auto (settled at {f.settledScale:0.###}): median {f.median:F1} ms, {1000 / f.median:F0} fps",
+                f.median <= TargetAutoMs, "at least 60 fps");
+    }
+
+    private static string Verdict(string figure, bool met, string target) => $"{(met ? "met   " : "MISSED")} {figure} (target {target})";
+
+    private static Engine.Rendering.Camera? ActiveCamera(Scene scene)
+    {
+        var cameras = new List<Engine.Rendering.Camera>();
+        scene.FindAll(cameras);
+        return cameras.FirstOrDefault(c => c.enabled);
+    }
+
+    /// <summary>The 1, 5 and 15 minute load averages where the system tells them: other work on the machine slows every figure.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double P99(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+    }
+
+    private static void Print(string scene, string switches, bool walking, float scale, Figures f, double floor)
+    {
+        string scaleText = scale == 0f ? $"A{f.settledScale:0.00}" : scale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        string redrawn = f.redrawnShare > 0 ? $"{f.redrawnShare,4:P0}, {f.redrawnMedian,5:F1} / {f.redrawnP99,5:F1}" : "none";
+        Console.WriteLine($"{scene,-18} {switches,-13} {(walking ? "walk" : "still"),-6} {scaleText,-5} {f.median,6:F1} / {f.p99,5:F1} "
+                          + string.Join(' ', f.phases.Select(p => $"{p,6:F1}"))
+                          + $" {f.median / floor,7:F2}× {f.cpuMs,6:F1}  {redrawn}");
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Lanternhouse.Desktop.Rendering;
+
+/// <summary>
+/// Whether a light can light any part of a sphere: within its range and, for a spot light, its cone.
+/// A mesh it cannot reach is drawn without it and without its shadow map, which leaves the picture as
+/// it was, since the light's own falloff is exactly zero there.
+/// </summary>
+internal static class LightReach
+{
+    /// <summary>Taken for a light with no cone: any half-angle from here up cuts nothing.</summary>
+    public const float NoCone = MathF.PI;
+
+    /// <param name="reach">The light's range, or infinity for a directional light.</param>
+    /// <param name="halfAngle">The cone's outer half-angle in radians, or <see cref="NoCone"/>.</param>
+    public static bool Touches(Vector3 light, Vector3 axis, float halfAngle, float reach, Vector3 centre, float radius) =>
+        Touches(light, axis, halfAngle, reach, centre, radius, Vector3.Distance(centre, light) - radius);
+
+    /// <param name="nearest">How far the light is from the nearest point of the mesh, when something tighter
+    /// than the sphere knows; the sphere still decides the cone.</param>
+    public static bool Touches(Vector3 light, Vector3 axis, float halfAngle, float reach, Vector3 centre, float radius, float nearest)
+    {
+        if (nearest > reach) return false;
+        var toSphere = centre - light;
+        float distance = toSphere.Length();
+        if (halfAngle >= NoCone || distance <= radius) return true;
+        // Outside the cone when the angle to the centre, less the angle the sphere spans, is past the edge.
+        float toCentre = MathF.Acos(Math.Clamp(Vector3.Dot(toSphere / distance, axis), -1f, 1f));
+        float spans = MathF.Asin(radius / distance);
+        return toCentre - spans <= halfAngle;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Lanternhouse.Desktop.Rendering;
+
+/// <summary>
+/// The space a camera sees, as six planes, for leaving out meshes wholly outside it: each draw costs
+/// the software renderer its setup even when every triangle is then clipped away.
+/// </summary>
+internal sealed class ViewFrustum
+{
+    private readonly Vector4[] planes = new Vector4[6];
+
+    /// <summary>The view from <paramref name="position"/> along <paramref name="forward"/>, all in game space.</summary>
+    public void Set(Vector3 position, Vector3 forward, Vector3 up, float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        // Built in raylib's mirrored space with the same right-handed look-at and projection it uses.
+        var eye = RaylibSpace.Point(position);
+        var view = Matrix4x4.CreateLookAt(eye, eye + RaylibSpace.Direction(forward), RaylibSpace.Direction(up));
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfViewDegrees * MathF.PI / 180f, MathF.Max(aspect, 1e-3f), near, far);
+        var m = view * projection;
+        // Row vectors: clip = (x, y, z, 1) * m, so each clip coordinate is a column of m.
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = w + x;
+        planes[1] = w - x;
+        planes[2] = w + y;
+        planes[3] = w - y;
+        // This projection puts depth in 0..w.
+        planes[4] = z;
+        planes[5] = w - z;
+        for (int i = 0; i < planes.Length; i++)
+        {
+            float length = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (length > 0f) planes[i] /= length;
+        }
+    }
+
+    /// <summary>False only when the sphere (in game space) lies wholly outside one of the planes.</summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var c = RaylibSpace.Point(centre);
+        foreach (var p in planes)
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        return true;
+    }
+}

@@ -1,0 +1,23 @@
+using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Scenes;
+
+namespace Lanternhouse.Game.Menus;
+
+/// <summary>
+/// The render scale buttons: the 3D picture drawn at a share of the window's size, or at the one the
+/// frame rate allows (Auto). Only the player's camera is set here; the desktop player keeps the choice
+/// with the other settings and hands it to the camera of every scene after.
+/// </summary>
+public sealed class RenderScaleSetting : Behaviour
+{
+    /// <summary>Left empty in a file, it is the scene's player camera (or its only camera); with no camera the buttons do nothing.</summary>
+    public Camera? PlayerCamera;
+
+    protected override void OnCreate() => PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
+
+    /// <summary>A share of the window's size up to 1, or <see cref="Camera.RenderScaleAuto"/>.</summary>
+    public void SetRenderScale(float scale)
+    {
+        if (PlayerCamera != null) PlayerCamera.renderScale = scale;
+    }
+}

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Lanternhouse.Desktop.Tests;
+
+/// <summary>Comparing screenshots: shrunk by averaging blocks, then told apart by how many pixels are far off.</summary>
+internal static class Pictures
+{
+    /// <summary>A copy a <paramref name="factor"/>-th the size, each pixel the rounded mean of its block.</summary>
+    public static Image Shrunk(Image image, int factor)
+    {
+        int w = image.Width / factor, h = image.Height / factor;
+        var small = Raylib.GenImageColor(w, h, Color.Black);
+        int n = factor * factor;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int r = 0, g = 0, b = 0;
+                for (int dy = 0; dy < factor; dy++)
+                {
+                    for (int dx = 0; dx < factor; dx++)
+                    {
+                        var c = Raylib.GetImageColor(image, x * factor + dx, y * factor + dy);
+                        r += c.R;
+                        g += c.G;
+                        b += c.B;
+                    }
+                }
+                Raylib.ImageDrawPixel(ref small, x, y, new Color((byte)((r + n / 2) / n), (byte)((g + n / 2) / n), (byte)((b + n / 2) / n), (byte)255));
+            }
+        }
+        return small;
+    }
+
+    /// <summary>The mean difference in levels over all channels, and the share of pixels with a channel more than 12 off.</summary>
+    public static (double mean, double farOff) Difference(Image a, Image b)
+    {
+        Assert.True(a.Width == b.Width && a.Height == b.Height, $"{a.Width}×{a.Height} against {b.Width}×{b.Height}");
+        double sum = 0;
+        int far = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = Raylib.GetImageColor(a, x, y);
+                var q = Raylib.GetImageColor(b, x, y);
+                int dr = Math.Abs(p.R - q.R), dg = Math.Abs(p.G - q.G), db = Math.Abs(p.B - q.B);
+                sum += dr + dg + db;
+                if (Math.Max(dr, Math.Max(dg, db)) > 12) far++;
+            }
+        }
+        return (sum / (3.0 * a.Width * a.Height), far / (double)(a.Width * a.Height));
+    }
+
+    /// <summary><see cref="Difference(Image, Image)"/> of two PNG files, each shrunk by <paramref name="factor"/> first.</summary>
+    public static (double mean, double farOff) Difference(string pngA, string pngB, int factor)
+    {
+        var a = Raylib.LoadImage(pngA);
+        var b = Raylib.LoadImage(pngB);
+        Assert.True(a.Width > 0 && b.Width > 0, $"{pngA} or {pngB} does not decode as an image");
+        var sa = Shrunk(a, factor);
+        var sb = Shrunk(b, factor);
+        try
+        {
+            return Difference(sa, sb);
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+            Raylib.UnloadImage(sa);
+            Raylib.UnloadImage(sb);
+        }
+    }
+}
