@@ -22,7 +22,27 @@ internal sealed class YamlFastReader
     private int lineStart;
     private int depth;
 
-    private YamlFastReader(string text) => this.text = text;
+    // Scene files say the same few words thousands of times (keys, type names, small numbers); one string
+    // each keeps the tree, and the collector's work while it grows, to a fraction.
+    private const int SharedUpTo = 32;
+    private readonly HashSet<string> words = new(StringComparer.Ordinal);
+    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> wordsBySpan;
+
+    private YamlFastReader(string text)
+    {
+        this.text = text;
+        wordsBySpan = words.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
+    private string Word(int begin, int length)
+    {
+        if (length > SharedUpTo) return text.Substring(begin, length);
+        var span = text.AsSpan(begin, length);
+        if (wordsBySpan.TryGetValue(span, out var known)) return known;
+        var word = span.ToString();
+        words.Add(word);
+        return word;
+    }
 
     private sealed class GiveUp : Exception
     {
@@ -426,7 +446,7 @@ internal sealed class YamlFastReader
             if (next is not (',' or ']' or '}' or ':')) throw Fail();
         }
         pos = end;
-        return text.Substring(begin, end - begin);
+        return Word(begin, end - begin);
     }
 
     private string SingleQuoted()
@@ -462,7 +482,7 @@ internal sealed class YamlFastReader
         while (!AtEnd && Peek() is not ('"' or '\\' or '\n' or '\r')) pos++;
         if (Peek() == '"')
         {
-            var simple = text.Substring(begin, pos - begin);
+            var simple = Word(begin, pos - begin);
             pos++;
             return simple;
         }
