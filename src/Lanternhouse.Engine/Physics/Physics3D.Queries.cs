@@ -37,21 +37,76 @@ public sealed partial class Physics3D
     {
         if (worldValue == null || !(radius >= 0f)) return 0;
         Sync();
-        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        candidates.Clear();
-        worldValue.DynamicTree.Query(candidates, in box);
-        int added = 0;
-        for (int i = 0; i < candidates.Count; i++)
+        var visit = new SphereVisit(this, center, radius, layerMask, results);
+        Walk(ref visit);
+        return visit.added;
+    }
+
+    private interface ITreeVisit
+    {
+        /// <summary>Whether the walk goes into a node whose box (grown to cover what moves inside) is this.</summary>
+        bool Enters(in TreeBox box);
+
+        /// <summary>Whether a leaf's proxy, by its current box, is one to visit.</summary>
+        bool Touches(in JBoundingBox box);
+
+        void Visit(IDynamicTreeProxy proxy);
+    }
+
+    /// <summary>
+    /// Visits the leaves of the world's tree in the order Jitter2's own box query finds them, going only into
+    /// nodes the visit enters. A thousand sight cones and as many triggers ask this every frame, and the
+    /// library's query spends as long again on its shared stack and on gathering proxies into a list that
+    /// is filtered afterwards; here the stack is kept and the filter runs at each leaf.
+    /// </summary>
+    private void Walk<TVisit>(ref TVisit visit) where TVisit : struct, ITreeVisit
+    {
+        var tree = worldValue!.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return;
+        var nodes = tree.Nodes;
+        var stack = walkStack;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
         {
-            var record = Lookup(candidates[i]);
-            if (record == null || !Layers.Contains(layerMask, record.layer)) continue;
-            if (record.isTrigger && !queriesHitTriggers) continue;
-            if (!SphereOverlaps(record, center, radius)) continue;
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.Proxy is { } proxy)
+            {
+                if (visit.Touches(proxy.WorldBoundingBox)) visit.Visit(proxy);
+                continue;
+            }
+            if (!visit.Enters(in node.ExpandedBox)) continue;
+            // Only a tree grown deeper than any before makes the stack grow.
+            if (top + 2 > stack.Length) Array.Resize(ref walkStack, stack.Length * 2);
+            stack = walkStack;
+            stack[top++] = node.Left;
+            stack[top++] = node.Right;
+        }
+    }
+
+    private int[] walkStack = new int[64];
+
+    /// <summary>The overlap query's filter: layer, the trigger rule and the exact shape test, leaf by leaf.</summary>
+    private struct SphereVisit(Physics3D physics, Vector3 center, float radius, int layerMask, List<Collider> results) : ITreeVisit
+    {
+        public int added;
+
+        public readonly bool Enters(in TreeBox box) => Reaches(box.Min, box.Max);
+
+        public readonly bool Touches(in JBoundingBox box) => Reaches(box.Min, box.Max);
+
+        private readonly bool Reaches(Vector3 min, Vector3 max) =>
+            Vector3.DistanceSquared(center, Vector3.Clamp(center, min, max)) <= radius * radius;
+
+        public void Visit(IDynamicTreeProxy proxy)
+        {
+            var record = physics.Lookup(proxy);
+            if (record == null || (record.isTrigger && !physics.queriesHitTriggers) || !Layers.Contains(layerMask, record.layer)) return;
+            if (!SphereOverlaps(record, center, radius)) return;
             results.Add(record.collider);
             added++;
         }
-        candidates.Clear();
-        return added;
     }
 
     /// <summary>

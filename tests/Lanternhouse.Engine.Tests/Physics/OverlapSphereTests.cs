@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Engine.Tests.Physics;
 
@@ -50,6 +51,42 @@ public sealed class OverlapSphereTests
         Assert.Equal(0, s.physics.OverlapSphere(new Vector3(1.2f, 0, 1.2f), 0.3f, found));
         Assert.Equal(1, s.physics.OverlapSphere(new Vector3(1f, 0, -1f), 0.3f, found));
         Assert.Equal(2, found.Count);
+    }
+
+    // Many boxes, so the query walks a deep tree: a row of 600 (inserted in order, the deepest shape the
+    // tree takes) and a 30 x 30 field with every third one a trigger. What it finds is what a check of
+    // every box by its distance finds, wherever the sphere sits.
+    [Theory]
+    [InlineData(600, 1, 0)]
+    [InlineData(30, 30, 3)]
+    public void A_crowded_world_gives_exactly_the_boxes_within_reach(int columns, int rows, int everyNthTrigger)
+    {
+        var s = new PhysicsScene();
+        var boxes = new List<SceneObject>();
+        for (int z = 0; z < rows; z++)
+            for (int x = 0; x < columns; x++)
+                boxes.Add(s.Box($"{x},{z}", new Vector3(x * 1.5f, 0, z * 1.5f), Vector3.One,
+                    trigger: everyNthTrigger > 0 && boxes.Count % everyNthTrigger == 0));
+        s.Start();
+        var random = new Random(3);
+        var found = new List<Collider>();
+        for (int probe = 0; probe < 40; probe++)
+        {
+            var center = new Vector3(random.NextSingle() * columns * 1.5f, random.NextSingle() * 2 - 1, random.NextSingle() * rows * 1.5f);
+            float radius = random.NextSingle() * 4;
+            found.Clear();
+
+            s.physics.OverlapSphere(center, radius, found);
+
+            var expected = boxes.Where(b => !b.GetComponent<BoxCollider>()!.isTrigger && WithinReach(b.transform.position, center, radius));
+            Assert.Equal(Names(expected.Select(b => (Collider)b.GetComponent<BoxCollider>()!).ToList()), Names(found));
+        }
+    }
+
+    private static bool WithinReach(Vector3 boxCenter, Vector3 point, float radius)
+    {
+        var half = new Vector3(0.5f);
+        return Vector3.Distance(point, Vector3.Clamp(point, boxCenter - half, boxCenter + half)) <= radius;
     }
 
     [Fact]
