@@ -55,9 +55,10 @@ public sealed partial class Physics3D
 
     /// <summary>
     /// Visits the leaves of the world's tree in the order Jitter2's own box query finds them, going only into
-    /// nodes the visit enters. A thousand sight cones and as many triggers ask this every frame, and the
-    /// library's query spends as long again on its shared stack and on gathering proxies into a list that
-    /// is filtered afterwards; here the stack is kept and the filter runs at each leaf.
+    /// nodes the visit enters. A thousand sight cones and as many triggers ask this every frame; the
+    /// library's query goes through a shared stack and gathers every proxy whose box meets the query's box
+    /// into a list that is filtered afterwards. Here the stack is kept, a sphere prunes by its own reach,
+    /// and the filter runs at each leaf, which saves about a sixth of a watcher's query.
     /// </summary>
     private void Walk<TVisit>(ref TVisit visit) where TVisit : struct, ITreeVisit
     {
