@@ -47,6 +47,8 @@ public sealed partial class Physics3D
         private readonly JBoundingBox box = trigger.shape.WorldBoundingBox;
         private readonly TreeBox treeBox = new(trigger.shape.WorldBoundingBox);
 
+        public bool Keeps(int node) => true;
+
         public bool Enters(in TreeBox nodeBox) => !TreeBox.Disjoint(in nodeBox, in treeBox);
 
         public bool Touches(in JBoundingBox leafBox) => !JBoundingBox.Disjoint(in leafBox, in box);

@@ -83,6 +83,53 @@ public sealed class OverlapSphereTests
         }
     }
 
+    // Overlaps that pass over triggers skip parts of the tree holding only triggers. Whatever changes
+    // between queries (a trigger made solid or solid made a trigger, a box moved, switched off or on, a
+    // character walking, a body falling in a physics step), they find what the same query counting
+    // triggers finds, less the triggers.
+    [Fact]
+    public void Passing_over_triggers_finds_every_solid_collider_however_the_world_changed_since()
+    {
+        var s = new PhysicsScene();
+        s.Floor(extent: 60f);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 200; i++)
+            boxes.Add(s.Box($"Box {i}", new Vector3(i % 20 * 2f, 0.5f, i / 20 * 2f), Vector3.One, trigger: i % 4 != 0).GetComponent<BoxCollider>()!);
+        var walker = s.Character("Walker", new Vector3(1, 0, 1));
+        var crate = s.scene.CreateObject("Crate");
+        crate.transform.position = new Vector3(10, 6, 10);
+        crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>().size = Vector3.One;
+        s.Start();
+        var random = new Random(11);
+        var solidOnly = new List<Collider>();
+        var everything = new List<Collider>();
+        for (int round = 0; round < 300; round++)
+        {
+            var box = boxes[random.Next(boxes.Count)];
+            switch (random.Next(6))
+            {
+                case 0: box.isTrigger = !box.isTrigger; break;
+                case 1: box.transform.position = new Vector3(random.NextSingle() * 40, random.NextSingle() * 2, random.NextSingle() * 20); break;
+                case 2: box.enabled = !box.enabled; break;
+                case 3: walker.Move(new Vector3(random.NextSingle() * 2 - 1, -0.1f, random.NextSingle() * 2 - 1)); break;
+                case 4: s.Frames(1); break;
+                default: box.sceneObject.SetActive(!box.sceneObject.activeSelf); break;
+            }
+            var center = new Vector3(random.NextSingle() * 40, random.NextSingle() * 3 - 0.5f, random.NextSingle() * 20);
+            float radius = 0.5f + random.NextSingle() * 6;
+            solidOnly.Clear();
+            everything.Clear();
+
+            s.physics.OverlapSphere(center, radius, solidOnly);
+            s.physics.queriesHitTriggers = true;
+            s.physics.OverlapSphere(center, radius, everything);
+            s.physics.queriesHitTriggers = false;
+
+            Assert.Equal(Names(everything.Where(c => !c.isTrigger).ToList()), Names(solidOnly));
+        }
+    }
+
     private static bool WithinReach(Vector3 boxCenter, Vector3 point, float radius)
     {
         var half = new Vector3(0.5f);
