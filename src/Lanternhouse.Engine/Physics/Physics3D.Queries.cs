@@ -85,7 +85,7 @@ public sealed partial class Physics3D
                 continue;
             }
             if (!visit.Enters(in node.ExpandedBox)) continue;
-            // Only a tree grown deeper than any before makes the stack grow.
+            // Only a tree deeper than any seen in practice makes the stack grow.
             if (top + 2 > stack.Length) Array.Resize(ref walkStack, stack.Length * 2);
             stack = walkStack;
             stack[top++] = node.Left;
@@ -93,7 +93,10 @@ public sealed partial class Physics3D
         }
     }
 
-    private int[] walkStack = new int[64];
+    // A walk holds at most one waiting sibling per level of the tree. Trees of ten thousand colliders
+    // reach past a hundred levels as moving bodies are reinserted, and a stack that grew then would
+    // allocate in the middle of play; this one starts deep enough for any tree a scene holds.
+    private int[] walkStack = new int[1024];
 
     // Whether any collider other than a trigger lies under each node of the tree, as things stood when
     // treeVersion was solidVersion; remade at the first overlap after any change. Overlaps that pass
