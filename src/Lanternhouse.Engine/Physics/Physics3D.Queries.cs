@@ -93,9 +93,10 @@ public sealed partial class Physics3D
         }
     }
 
-    // A walk holds at most one waiting sibling per level of the tree. Trees of ten thousand colliders
-    // reach past a hundred levels as moving bodies are reinserted, and a stack that grew then would
-    // allocate in the middle of play; this one starts deep enough for any tree a scene holds.
+    // A walk holds at most one waiting sibling per level of the tree. The physics bench's tree of ten
+    // thousand boxes grew past sixty-four levels as moving bodies were reinserted, and a stack that
+    // grew then would allocate in the middle of play; this one starts deep enough for any tree a
+    // scene holds.
     private int[] walkStack = new int[1024];
 
     // Whether any collider other than a trigger lies under each node of the tree, as things stood when
