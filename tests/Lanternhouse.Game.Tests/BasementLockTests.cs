@@ -1,6 +1,7 @@
 using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.UI;
 using Lanternhouse.Game.Core;
 using Lanternhouse.Game.Player;
@@ -28,6 +29,54 @@ public class BasementLockTests
         Assert.False(runner.Find<Canvas>("BasementLockUI").enabled);
         Assert.False(runner.Find<PlayerController>("Player").isPause);
         Assert.DoesNotContain(runner.host.log.Lines, l => l.StartsWith("Attempt ", StringComparison.Ordinal));
+    }
+
+    // Chapter two itself, as a player meets the lock: the note on the nightstand read first, its code
+    // typed at the keypad box. With the answer host unreachable the check makes its twelve attempts and
+    // fails, and the panel's controls come back for another try.
+    [Theory]
+    [InlineData("chapter2-basement-lock.txt", false)]
+    [InlineData("chapter2-basement-lock-unreachable.txt", true)]
+    public void In_chapter_two_the_code_read_off_the_note_opens_the_basement_door(string script, bool unreachable)
+    {
+        try
+        {
+            EngineRandom.Seed(153);
+            ProcessValues.Reset();
+            var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
+            if (unreachable) runner.host.answerEndpoint = new Engine.Net.AnswerEndpoint { host = TestAnswerServer.ClosedHost() };
+            runner.Load("Chapter2");
+            var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
+            var note = runner.Find<Label>("BasementNoteUI/Paper/Code").text;
+            Assert.Contains("type " + note, File.ReadAllLines(path).Select(l => l.Trim()));
+
+            Play(runner, path);
+
+            Assert.Equal(1, runner.CountLines("The note reads the basement code."));
+            Assert.Equal(1, runner.CountLines("The basement lock's panel opens."));
+            Assert.Contains(Story.AntiFlyingHigh.ToBase64(note), runner.host.log.Lines);
+            var picture = runner.Find<Image>("BasementLockUI/Panel/Picture").texture;
+            var attempts = runner.host.log.Lines.Count(l => l.StartsWith("Attempt ", StringComparison.Ordinal));
+            if (unreachable)
+            {
+                Assert.Equal(12, attempts);
+                Assert.Equal("lock-failed.png", picture);
+                Assert.True(runner.Find<Button>("BasementLockUI/Panel/Check").interactable);
+                Assert.True(runner.Find<InputField>("BasementLockUI/Panel/Entry").interactable);
+                Assert.Equal(0, runner.CountLines("The basement door swings open."));
+            }
+            else
+            {
+                Assert.Equal(0, attempts);
+                Assert.Equal("lock-solved.png", picture);
+                Assert.Equal(1, runner.CountLines("The basement door swings open."));
+                Assert.Equal(-100f, (runner.scene.Find("BasementDoor/Hinge")!.transform.localEulerAngles.Y + 540f) % 360f - 180f, 2);
+            }
+        }
+        finally
+        {
+            EngineRandom.Reset();
+        }
     }
 
     private static HeadlessRunner House()

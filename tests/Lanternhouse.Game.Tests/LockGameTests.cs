@@ -130,6 +130,8 @@ public class LockGameTests
 
         Type(run, "");
         run.Find<LockGame>("Lock").CompareCodes();
+        Assert.Equal("lock-checking.png", Picture(run));
+        Assert.Equal((false, false), Controls(run));
         run.Seconds(4.5f);
         Assert.Equal("lock-solved.png", Picture(run));
     }
@@ -168,6 +170,71 @@ public class LockGameTests
         Assert.Single(Attempts(run));
         Assert.StartsWith("Attempt 1 failed: ", Attempts(run)[0]);
         Assert.Equal("lock-solved.png", Picture(run));
+    }
+
+    // A body in a character set nobody knows is no failed request: ReadUrl passes the error on, and the
+    // check takes it as no answer, fetches again as for an empty one, and fails with the controls back.
+    [Fact]
+    public void A_download_that_fails_other_than_as_a_request_ends_the_check_as_a_failure()
+    {
+        using var server = new TestAnswerServer(_ => (200, AntiFlyingHigh.ToBase64("1984"), 0), "Content-Type: text/plain; charset=no-such-set\r\n");
+        Assert.Throws<InvalidOperationException>(() =>
+            AntiFlyingHigh.ReadUrl(Engine.Net.AnswerEndpoint.UrlOn(server.host), 3, 0, TextWriter.Null, TimeSpan.FromSeconds(2)));
+        var run = Start(server.host);
+        Type(run, "1984");
+
+        run.Find<LockGame>("Lock").CompareCodes();
+        run.Seconds(4.5f);
+
+        Assert.Equal("lock-failed.png", Picture(run));
+        Assert.Equal((true, true), Controls(run));
+        Assert.Equal(1 + 4, server.requestCount);
+        Assert.Equal(4, run.host.log.Lines.Count(l => l.Contains("the answer could not be read", StringComparison.Ordinal)));
+        Assert.Empty(Attempts(run));
+    }
+
+    // The window's loop runs frames without waiting for work in flight: while a download stalls, frames
+    // go on and show the checking picture; the check then ends as usual.
+    [Fact]
+    public void Frames_go_on_while_a_download_stalls()
+    {
+        using var server = new TestAnswerServer(_ => (200, AntiFlyingHigh.ToBase64("1984"), 1500));
+        var run = Start(server.host, timeoutSeconds: 5f);
+        Type(run, "1984");
+        run.Find<LockGame>("Lock").CompareCodes();
+
+        int frames = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(0.5))
+        {
+            run.host.input.BeginSample();
+            run.host.input.EndSample(run.fixedDt);
+            run.host.Frame(run.fixedDt);
+            frames++;
+        }
+
+        Assert.True(frames > 10, $"only {frames} frames while the download stalled");
+        Assert.Equal("lock-checking.png", Picture(run));
+        Assert.Equal((false, false), Controls(run));
+        run.Seconds(4.5f);
+        Assert.Equal("lock-solved.png", Picture(run));
+    }
+
+    // A headless run waits for the download before each frame, so however slow the server, the check
+    // takes its four seconds of game time and a script plays the same.
+    [Fact]
+    public void A_headless_run_gives_a_slow_download_no_game_time()
+    {
+        using var server = new TestAnswerServer(_ => (200, AntiFlyingHigh.ToBase64("1984"), 800));
+        var run = Start(server.host, timeoutSeconds: 5f);
+        var times = new LogTimes(run);
+        Type(run, "1984");
+
+        run.Find<Button>("Panel/Check").Click();
+        double pressed = run.host.clock.time;
+        run.Seconds(4.5f);
+
+        Assert.InRange(times.Of("The door opens.")[0] - pressed, 3.99, 4.1);
     }
 
     [Fact]

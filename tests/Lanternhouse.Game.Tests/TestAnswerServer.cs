@@ -12,11 +12,14 @@ public sealed class TestAnswerServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly Func<int, (int status, string body, int stallMilliseconds)> rule;
+    private readonly string headers;
     private int requests;
 
-    public TestAnswerServer(Func<int, (int status, string body, int stallMilliseconds)> rule)
+    /// <param name="headers">Header lines added to every answer, each ending in CRLF.</param>
+    public TestAnswerServer(Func<int, (int status, string body, int stallMilliseconds)> rule, string headers = "")
     {
         this.rule = rule;
+        this.headers = headers;
         listener.Start();
         new Thread(Serve) { IsBackground = true }.Start();
     }
@@ -49,11 +52,11 @@ public sealed class TestAnswerServer : IDisposable
             try { client = listener.AcceptTcpClient(); }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException) { return; }
             int number = Interlocked.Increment(ref requests);
-            new Thread(() => Answer(client, rule(number))) { IsBackground = true }.Start();
+            new Thread(() => Answer(client, rule(number), headers)) { IsBackground = true }.Start();
         }
     }
 
-    private static void Answer(TcpClient client, (int status, string body, int stallMilliseconds) reply)
+    private static void Answer(TcpClient client, (int status, string body, int stallMilliseconds) reply, string headers)
     {
         using (client)
         {
@@ -64,7 +67,7 @@ public sealed class TestAnswerServer : IDisposable
                 for (var line = reader.ReadLine(); !string.IsNullOrEmpty(line); line = reader.ReadLine()) { }
                 if (reply.stallMilliseconds > 0) Thread.Sleep(reply.stallMilliseconds);
                 var body = Encoding.UTF8.GetBytes(reply.body);
-                var head = $"HTTP/1.1 {reply.status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var head = $"HTTP/1.1 {reply.status} X\r\nContent-Length: {body.Length}\r\n{headers}Connection: close\r\n\r\n";
                 stream.Write(Encoding.ASCII.GetBytes(head));
                 stream.Write(body);
             }

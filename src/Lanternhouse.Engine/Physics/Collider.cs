@@ -18,7 +18,19 @@ public abstract class Collider : Component
     /// world starts reporting trigger events once it is re-enabled or re-activated; one that stops being a
     /// trigger stops reporting at once.
     /// </remarks>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            // Overlaps keep a note of where the solid colliders are; the world hears that it changed.
+            if (physicsHandle != null) sceneObject.scene?.physics.TriggerFlagChanged();
+        }
+    }
+
+    private bool trigger;
 
     /// <summary>Body and shape data the physics world keeps for this collider.</summary>
     internal object? physicsHandle;

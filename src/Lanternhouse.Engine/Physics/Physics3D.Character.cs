@@ -28,6 +28,7 @@ public sealed partial class Physics3D
     internal void Add(CharacterBody component)
     {
         if (component.physicsHandle != null || !component.sceneObject.activeInHierarchy || component.sceneObject.isDestroyed) return;
+        TreeChanged();
         var (radius, length) = CharacterSize(component);
         var shape = new CapsuleShape(radius, length);
         var body = world.CreateRigidBody();
@@ -51,6 +52,7 @@ public sealed partial class Physics3D
     internal void Remove(CharacterBody component)
     {
         if (component.physicsHandle is not CharacterRecord record) return;
+        TreeChanged();
         component.physicsHandle = null;
         record.proxy.physicsHandle = null;
         byShape.Remove(record.shape.ShapeId);
@@ -74,12 +76,13 @@ public sealed partial class Physics3D
         body.transform.position + Vector3.Transform(body.center, body.transform.rotation);
 
     /// <summary>Puts the capsule in or out of the tree, gives it the body's size and moves it to the object.</summary>
-    private static void SyncCharacter(CharacterRecord record)
+    private void SyncCharacter(CharacterRecord record)
     {
         var c = record.component;
         bool wanted = c.enabled && c.detectCollisions;
         if (wanted != record.inTree)
         {
+            TreeChanged();
             if (wanted) record.body.AddShape(record.shape, MassInertiaUpdateMode.Preserve);
             else record.body.RemoveShape(record.shape, MassInertiaUpdateMode.Preserve);
             record.inTree = wanted;
@@ -89,6 +92,7 @@ public sealed partial class Physics3D
         bool resized = record.shape.Radius != radius || record.shape.Length != length;
         if (resized)
         {
+            TreeChanged();
             record.shape.Radius = radius;
             record.shape.Length = length;
             record.proxy.radius = c.radius;
@@ -98,6 +102,7 @@ public sealed partial class Physics3D
         var t = c.transform;
         if (!resized && t.version == record.placedVersion) return;
         // Setting the position refits the capsule's box in the tree, which a resize alone does not.
+        TreeChanged();
         record.body.Position = CapsuleCenter(c);
         record.placedVersion = t.version;
     }
@@ -166,6 +171,7 @@ public sealed partial class Physics3D
         position = Depenetrate(position, record);
         mover = null;
         t.position = position - offset;
+        TreeChanged();
         record.body.Position = position;
         record.placedVersion = t.version;
         record.movedSinceStep = true;

@@ -31,29 +31,41 @@ public sealed partial class Physics3D
     /// </summary>
     private void CollectTriggerPairs()
     {
-        var tree = worldValue!.DynamicTree;
         for (int i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
             if (trigger.listIndex < 0 || !trigger.isTrigger) continue;
-            var box = trigger.shape.WorldBoundingBox;
-            candidates.Clear();
-            tree.Query(candidates, in box);
-            for (int j = 0; j < candidates.Count; j++)
-            {
-                var other = Lookup(candidates[j]);
-                if (other == null || other == trigger) continue;
-                if (other.collider.sceneObject == trigger.collider.sceneObject) continue;
-                if (other.owner != null && other.owner == trigger.owner) continue;
-                // Two triggers find each other twice; the one made first keeps the pair.
-                if (other.isTrigger && other.id < trigger.id) continue;
-                if (other.character is { inTree: false }) continue;
-                if (!Overlaps(trigger, other)) continue;
-                triggerPairs.Add(new ColliderPair(trigger.collider, other.collider, default));
-            }
+            var visit = new TriggerVisit(this, trigger);
+            Walk(ref visit);
         }
-        candidates.Clear();
         QueueChanges(triggerPairs, EventKind.TriggerEnter, EventKind.TriggerStay, EventKind.TriggerExit);
+    }
+
+    /// <summary>What one trigger overlaps, leaf by leaf of the tree; the trigger's own shape is passed over unread.</summary>
+    private readonly struct TriggerVisit(Physics3D physics, ColliderRecord trigger) : ITreeVisit
+    {
+        private readonly JBoundingBox box = trigger.shape.WorldBoundingBox;
+        private readonly TreeBox treeBox = new(trigger.shape.WorldBoundingBox);
+
+        public bool Keeps(int node) => true;
+
+        public bool Enters(in TreeBox nodeBox) => !TreeBox.Disjoint(in nodeBox, in treeBox);
+
+        public bool Touches(in JBoundingBox leafBox) => !JBoundingBox.Disjoint(in leafBox, in box);
+
+        public void Visit(IDynamicTreeProxy proxy)
+        {
+            if (ReferenceEquals(proxy, trigger.shape)) return;
+            var other = physics.Lookup(proxy);
+            if (other == null || other == trigger) return;
+            if (other.collider.sceneObject == trigger.collider.sceneObject) return;
+            if (other.owner != null && other.owner == trigger.owner) return;
+            // Two triggers find each other twice; the one made first keeps the pair.
+            if (other.isTrigger && other.id < trigger.id) return;
+            if (other.character is { inTree: false }) return;
+            if (!Overlaps(trigger, other)) return;
+            physics.triggerPairs.Add(new ColliderPair(trigger.collider, other.collider, default));
+        }
     }
 
     private static bool Overlaps(ColliderRecord a, ColliderRecord b)

@@ -57,6 +57,7 @@ public sealed partial class Physics3D
 
     private World CreateWorld()
     {
+        TreeChanged();
         var w = new World();
         w.NarrowPhaseFilter = new TriggerContactFilter(this);
         return w;
@@ -72,6 +73,7 @@ public sealed partial class Physics3D
         {
             worldValue.Gravity = gravity;
             worldValue.Step(dt, false);
+            TreeChanged();
             CopyDynamicPoses();
         }
         CollectTriggerPairs();
@@ -82,6 +84,7 @@ public sealed partial class Physics3D
     /// <summary>Frees the unmanaged memory of the world when the scene goes away.</summary>
     internal void Dispose()
     {
+        TreeChanged();
         worldValue?.Dispose();
         worldValue = null;
         colliders.Clear();
@@ -98,6 +101,7 @@ public sealed partial class Physics3D
     internal void Add(Collider collider)
     {
         if (collider.physicsHandle != null || !collider.isActiveAndEnabled) return;
+        TreeChanged();
         var owner = collider.GetComponentInParent<RigidBody>()?.physicsHandle as DynamicBodyRecord;
         var sized = CreateSizedShape(collider);
         ColliderRecord record;
@@ -125,6 +129,7 @@ public sealed partial class Physics3D
     internal void Remove(Collider collider)
     {
         if (collider.physicsHandle is not ColliderRecord record || record.character != null) return;
+        TreeChanged();
         Unregister(record);
         collider.physicsHandle = null;
         if (record.owner == null)
@@ -224,8 +229,9 @@ public sealed partial class Physics3D
         }
     }
 
-    private static void PlaceStatic(ColliderRecord record)
+    private void PlaceStatic(ColliderRecord record)
     {
+        TreeChanged();
         var t = record.transform;
         Resize(record);
         // Setting the pose also refits the shape's box in the tree, so queries see the move at once.
@@ -235,8 +241,9 @@ public sealed partial class Physics3D
     }
 
     /// <summary>Offsets a shape of a rigid body by where its collider sits relative to the body's object.</summary>
-    private static void PlaceOnBody(ColliderRecord record)
+    private void PlaceOnBody(ColliderRecord record)
     {
+        TreeChanged();
         Resize(record);
         var owner = record.owner!.component.transform;
         var t = record.transform;
@@ -278,6 +285,7 @@ public sealed partial class Physics3D
     internal void Add(RigidBody component)
     {
         if (component.physicsHandle != null || !component.sceneObject.activeInHierarchy || component.sceneObject.isDestroyed) return;
+        TreeChanged();
         var body = world.CreateRigidBody();
         var record = new DynamicBodyRecord(component, body);
         body.Tag = record;
@@ -301,6 +309,7 @@ public sealed partial class Physics3D
     internal void Remove(RigidBody component)
     {
         if (component.physicsHandle is not DynamicBodyRecord record) return;
+        TreeChanged();
         component.pendingVelocity = record.body.Velocity;
         component.physicsHandle = null;
         bodies.Remove(record);
@@ -339,7 +348,7 @@ public sealed partial class Physics3D
     }
 
     /// <summary>Applies the component's settings and, if code moved the object, teleports the body to it.</summary>
-    private static void SyncBody(DynamicBodyRecord record)
+    private void SyncBody(DynamicBodyRecord record)
     {
         var c = record.component;
         var body = record.body;
@@ -353,6 +362,7 @@ public sealed partial class Physics3D
         }
         var t = c.transform;
         if (t.version == record.placedVersion) return;
+        TreeChanged();
         body.Position = t.position;
         body.Orientation = t.rotation;
         record.placedVersion = t.version;

@@ -95,8 +95,12 @@ public sealed class LockGame : Behaviour
         }
     }
 
-    /// <summary>One download of the answer, with its retries, on another thread; its failed attempts are kept for the game thread.</summary>
-    private BackgroundJob<(string? text, string[] lines)> Fetch()
+    /// <summary>
+    /// One download of the answer, with its retries, on another thread; its failed attempts are kept for the
+    /// game thread. An error that is no failed request (a body in an unknown character set) ends the download
+    /// too and is kept with it.
+    /// </summary>
+    private BackgroundJob<Download> Fetch()
     {
         var endpoint = Host.answerEndpoint;
         string? host = endpoint.host.Length > 0 ? endpoint.host : scene.FindOne<AnswerServer>()?.address;
@@ -107,15 +111,32 @@ public sealed class LockGame : Behaviour
         return Host.background.Run(() =>
         {
             var lines = new StringWriter();
-            var text = AntiFlyingHigh.ReadUrl(url, Retries, RetryDelayMilliseconds, lines, timeout);
-            return (text, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            string? text = null;
+            Exception? error = null;
+            try
+            {
+                text = AntiFlyingHigh.ReadUrl(url, Retries, RetryDelayMilliseconds, lines, timeout);
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+            return new Download(text, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), error);
         });
     }
 
-    private string? Answer(BackgroundJob<(string? text, string[] lines)> download)
+    /// <summary>
+    /// The downloaded text, once its failed attempts are written out. A download that ended in another
+    /// error counts as no answer, as an unreachable host does, so the check still ends and the player
+    /// can try again instead of facing a lock stuck at checking.
+    /// </summary>
+    private string? Answer(BackgroundJob<Download> job)
     {
-        var (text, lines) = download.result;
-        foreach (var line in lines) Log.output.WriteLine(line.TrimEnd('\r'));
-        return text;
+        var download = job.result;
+        foreach (var line in download.failedAttempts) Log.output.WriteLine(line.TrimEnd('\r'));
+        if (download.error is { } e) Log.Error($"{this}: the answer could not be read ({e.Message}); the check takes it as no answer.");
+        return download.text;
     }
+
+    private sealed record Download(string? text, string[] failedAttempts, Exception? error);
 }

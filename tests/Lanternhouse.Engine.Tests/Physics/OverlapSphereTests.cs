@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternhouse.Engine.Physics;
+using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Engine.Tests.Physics;
 
@@ -50,6 +51,89 @@ public sealed class OverlapSphereTests
         Assert.Equal(0, s.physics.OverlapSphere(new Vector3(1.2f, 0, 1.2f), 0.3f, found));
         Assert.Equal(1, s.physics.OverlapSphere(new Vector3(1f, 0, -1f), 0.3f, found));
         Assert.Equal(2, found.Count);
+    }
+
+    // Many boxes, so the query walks a deep tree: a row of 600 (inserted in order, the deepest shape the
+    // tree takes) and a 30 x 30 field with every third one a trigger. What it finds is what a check of
+    // every box by its distance finds, wherever the sphere sits.
+    [Theory]
+    [InlineData(600, 1, 0)]
+    [InlineData(30, 30, 3)]
+    public void A_crowded_world_gives_exactly_the_boxes_within_reach(int columns, int rows, int everyNthTrigger)
+    {
+        var s = new PhysicsScene();
+        var boxes = new List<SceneObject>();
+        for (int z = 0; z < rows; z++)
+            for (int x = 0; x < columns; x++)
+                boxes.Add(s.Box($"{x},{z}", new Vector3(x * 1.5f, 0, z * 1.5f), Vector3.One,
+                    trigger: everyNthTrigger > 0 && boxes.Count % everyNthTrigger == 0));
+        s.Start();
+        var random = new Random(3);
+        var found = new List<Collider>();
+        for (int probe = 0; probe < 40; probe++)
+        {
+            var center = new Vector3(random.NextSingle() * columns * 1.5f, random.NextSingle() * 2 - 1, random.NextSingle() * rows * 1.5f);
+            float radius = random.NextSingle() * 4;
+            found.Clear();
+
+            s.physics.OverlapSphere(center, radius, found);
+
+            var expected = boxes.Where(b => !b.GetComponent<BoxCollider>()!.isTrigger && WithinReach(b.transform.position, center, radius));
+            Assert.Equal(Names(expected.Select(b => (Collider)b.GetComponent<BoxCollider>()!).ToList()), Names(found));
+        }
+    }
+
+    // Overlaps that pass over triggers skip parts of the tree holding only triggers. Whatever changes
+    // between queries (a trigger made solid or solid made a trigger, a box moved, switched off or on, a
+    // character walking, a body falling in a physics step), they find what the same query counting
+    // triggers finds, less the triggers.
+    [Fact]
+    public void Passing_over_triggers_finds_every_solid_collider_however_the_world_changed_since()
+    {
+        var s = new PhysicsScene();
+        s.Floor(extent: 60f);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 200; i++)
+            boxes.Add(s.Box($"Box {i}", new Vector3(i % 20 * 2f, 0.5f, i / 20 * 2f), Vector3.One, trigger: i % 4 != 0).GetComponent<BoxCollider>()!);
+        var walker = s.Character("Walker", new Vector3(1, 0, 1));
+        var crate = s.scene.CreateObject("Crate");
+        crate.transform.position = new Vector3(10, 6, 10);
+        crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>().size = Vector3.One;
+        s.Start();
+        var random = new Random(11);
+        var solidOnly = new List<Collider>();
+        var everything = new List<Collider>();
+        for (int round = 0; round < 300; round++)
+        {
+            var box = boxes[random.Next(boxes.Count)];
+            switch (random.Next(6))
+            {
+                case 0: box.isTrigger = !box.isTrigger; break;
+                case 1: box.transform.position = new Vector3(random.NextSingle() * 40, random.NextSingle() * 2, random.NextSingle() * 20); break;
+                case 2: box.enabled = !box.enabled; break;
+                case 3: walker.Move(new Vector3(random.NextSingle() * 2 - 1, -0.1f, random.NextSingle() * 2 - 1)); break;
+                case 4: s.Frames(1); break;
+                default: box.sceneObject.SetActive(!box.sceneObject.activeSelf); break;
+            }
+            var center = new Vector3(random.NextSingle() * 40, random.NextSingle() * 3 - 0.5f, random.NextSingle() * 20);
+            float radius = 0.5f + random.NextSingle() * 6;
+            solidOnly.Clear();
+            everything.Clear();
+
+            s.physics.OverlapSphere(center, radius, solidOnly);
+            s.physics.queriesHitTriggers = true;
+            s.physics.OverlapSphere(center, radius, everything);
+            s.physics.queriesHitTriggers = false;
+
+            Assert.Equal(Names(everything.Where(c => !c.isTrigger).ToList()), Names(solidOnly));
+        }
+    }
+
+    private static bool WithinReach(Vector3 boxCenter, Vector3 point, float radius)
+    {
+        var half = new Vector3(0.5f);
+        return Vector3.Distance(point, Vector3.Clamp(point, boxCenter - half, boxCenter + half)) <= radius;
     }
 
     [Fact]
