@@ -19,7 +19,7 @@ public class BasementLockTests
         var runner = House();
         Assert.Equal("7249", runner.Find<Label>("BasementNoteUI/Paper/Code").text);
 
-        Play(runner, Path.Combine(Demo, "basement-lock.txt"));
+        runner.PlayScript(Path.Combine(Demo, "basement-lock.txt"));
 
         Assert.Equal(1, runner.CountLines("The basement lock's panel opens."));
         Assert.Contains(Story.AntiFlyingHigh.ToBase64("7249"), runner.host.log.Lines);
@@ -50,7 +50,7 @@ public class BasementLockTests
             var note = runner.Find<Label>("BasementNoteUI/Paper/Code").text;
             Assert.Contains("type " + note, File.ReadAllLines(path).Select(l => l.Trim()));
 
-            Play(runner, path);
+            runner.PlayScript(path);
 
             Assert.Equal(1, runner.CountLines("The note reads the basement code."));
             Assert.Equal(1, runner.CountLines("The basement lock's panel opens."));
@@ -87,15 +87,4 @@ public class BasementLockTests
         return runner;
     }
 
-    private static void Play(HeadlessRunner runner, string path)
-    {
-        var player = new InputScriptPlayer(InputScript.Load(path), runner.driver,
-            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
-        while (!player.Finished)
-        {
-            player.Update(runner.host.clock.time);
-            player.TakeScreenshotRequest();
-            runner.Frame();
-        }
-    }
 }

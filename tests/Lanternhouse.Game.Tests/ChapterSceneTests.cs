@@ -106,7 +106,7 @@ public sealed class ChapterSceneTests : IDisposable
         var liars = (run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever1!.callerName, run.Find<CallerAndEvidenceManager>("Ch2Case").Deciever2!.callerName);
         Assert.True(liars == ("Og · اوگ", "Saeed · سعید"),
             $"The scripts' choices are for Og and Saeed, but --seed 153 now picks {liars}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
-        Play(run, script);
+        run.PlayScript(script);
         run.Seconds(1f);
 
         Assert.Equal(ending, run.scene.name);
@@ -127,7 +127,7 @@ public sealed class ChapterSceneTests : IDisposable
         var liar = run.Find<CallerAndEvidenceManager_1>("Ch1Case").Deciever1!.callerName;
         Assert.True(liar == "Reza · رضا",
             $"The scripts' choices are for Reza, but --seed 153 now picks {liar}: something draws from the shared generator before the case does; choose the scripts' accusations anew.");
-        Play(run, script);
+        run.PlayScript(script);
         run.Seconds(1f);
 
         Assert.Equal(ending, run.scene.name);
@@ -204,16 +204,4 @@ public sealed class ChapterSceneTests : IDisposable
         run.Frames(2);
     }
 
-    private static void Play(HeadlessRunner runner, string script)
-    {
-        var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
-        var player = new InputScriptPlayer(InputScript.Load(path), runner.driver,
-            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
-        while (!player.Finished)
-        {
-            player.Update(runner.host.clock.time);
-            player.TakeScreenshotRequest();
-            runner.Frame();
-        }
-    }
 }

@@ -25,20 +25,12 @@ public class HouseFeelTests
     private static void Play(HeadlessRunner runner, string script, Action watch) => Play(runner, script, watch, _ => { });
 
     /// <summary>As above, and calls <paramref name="shot"/> with each screenshot's path after the frame it would save.</summary>
-    private static void Play(HeadlessRunner runner, string script, Action watch, Action<string> shot)
-    {
-        var content = SceneLibrary.FindContentRoot()!;
-        var player = new InputScriptPlayer(InputScript.Load(Path.Combine(content, "scripts", script)), runner.driver,
-            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
-        while (!player.Finished)
+    private static void Play(HeadlessRunner runner, string script, Action watch, Action<string> shot) =>
+        runner.PlayScript(script, path =>
         {
-            player.Update(runner.host.clock.time);
-            var path = player.TakeScreenshotRequest();
-            runner.Frame();
             watch();
             if (path != null) shot(path);
-        }
-    }
+        });
 
     [Fact]
     public void The_tour_plays_the_opening_shakes_bobs_lights_the_torch_and_pauses_and_resumes_through_the_menu()

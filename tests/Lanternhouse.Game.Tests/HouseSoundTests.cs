@@ -68,14 +68,7 @@ public class HouseSoundTests
             runner.Seconds(1f);
             return runner;
         }
-        var player = new InputScriptPlayer(InputScript.Load(Path.Combine(content, "scripts", script)), runner.driver,
-            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
-        while (!player.Finished)
-        {
-            player.Update(runner.host.clock.time);
-            player.TakeScreenshotRequest();
-            runner.Frame();
-        }
+        runner.PlayScript(script);
         return runner;
     }
 }

@@ -20,7 +20,7 @@ public class HouseTriggersTests
         Assert.Equal(1, runner.CountLines("The camera in the living room sees no one."));
         Assert.False(display.activeSelf);
 
-        Play(runner, "triggers-tour.txt");
+        runner.PlayScript("triggers-tour.txt");
 
         foreach (var line in new[]
         {
@@ -84,16 +84,4 @@ public class HouseTriggersTests
         return runner;
     }
 
-    private static void Play(HeadlessRunner runner, string script)
-    {
-        var path = Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script);
-        var player = new InputScriptPlayer(InputScript.Load(path), runner.driver,
-            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
-        while (!player.Finished)
-        {
-            player.Update(runner.host.clock.time);
-            player.TakeScreenshotRequest();
-            runner.Frame();
-        }
-    }
 }

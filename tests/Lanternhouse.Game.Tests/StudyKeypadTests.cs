@@ -163,20 +163,8 @@ public class StudyKeypadTests
         return runner;
     }
 
-    private static void Play(HeadlessRunner runner, string script) =>
-        Play(runner, InputScript.Load(Path.Combine(SceneLibrary.FindContentRoot()!, "scripts", script)));
+    private static void Play(HeadlessRunner runner, string script) => runner.PlayScript(script);
 
-    private static void PlayText(HeadlessRunner runner, string script) => Play(runner, InputScript.Parse(script, "inline.txt"));
+    private static void PlayText(HeadlessRunner runner, string script) => runner.PlayScript(InputScript.Parse(script, "inline.txt"));
 
-    private static void Play(HeadlessRunner runner, InputScript script)
-    {
-        var player = new InputScriptPlayer(script, runner.driver,
-            () => runner.host.scene?.FindOne<PlayerController>()?.lookSpeed ?? InputScriptPlayer.DefaultLookSpeed);
-        while (!player.Finished)
-        {
-            player.Update(runner.host.clock.time);
-            player.TakeScreenshotRequest();
-            runner.Frame();
-        }
-    }
 }
