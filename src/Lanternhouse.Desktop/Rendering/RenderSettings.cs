@@ -38,7 +38,7 @@ internal sealed class RenderSettings(PreferencesStore prefs)
     /// </summary>
     public float Update(Scene? scene, double lastFrameMs)
     {
-        var camera = scene == null ? null : ActiveCamera(scene);
+        var camera = scene == null ? null : ActiveCamera.Of(scene, cameras);
         if (camera != null && !ReferenceEquals(camera, seen))
         {
             seen = camera;
@@ -62,14 +62,5 @@ internal sealed class RenderSettings(PreferencesStore prefs)
             return auto.scale;
         }
         return auto.Update(lastFrameMs);
-    }
-
-    private Engine.Rendering.Camera? ActiveCamera(Scene scene)
-    {
-        cameras.Clear();
-        scene.FindAll(cameras);
-        foreach (var c in cameras)
-            if (c.enabled) return c;
-        return null;
     }
 }

@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Render(Scene? scene)
     {
-        var camera = scene == null ? null : ActiveCamera(scene);
+        var camera = scene == null ? null : ActiveCamera.Of(scene, cameras);
         if (scene == null || camera == null)
         {
             DrawNoCamera();
@@ -143,7 +143,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void RenderPlain(Scene scene)
     {
-        var camera = ActiveCamera(scene);
+        var camera = ActiveCamera.Of(scene, cameras);
         if (camera == null) return;
         Gather(scene, camera.transform.position);
         Raylib.ClearBackground(DisplayColor.From(camera.background));
@@ -197,14 +197,6 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    private Engine.Rendering.Camera? ActiveCamera(Scene scene)
-    {
-        cameras.Clear();
-        scene.FindAll(cameras);
-        foreach (var c in cameras)
-            if (c.enabled) return c;
-        return null;
-    }
 
     private void Gather(Scene scene, Vector3 viewPosition)
     {
