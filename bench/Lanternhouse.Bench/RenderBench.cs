@@ -140,6 +140,7 @@ public static class RenderBench
         bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);
         var scene = runner.Load(flashlight ? sceneName[..^FlashlightSuffix.Length] : sceneName);
         var camera = ActiveCamera(scene);
+        WaitOutOpening(runner);
         var beam = flashlight ? SwitchOnFlashlight(runner, scene) : null;
         var auto = new AutoRenderScale();
         double settledMs = 0;
@@ -210,6 +211,16 @@ public static class RenderBench
     /// shadow-casting beam comes on within the warm-up, and moves with every step and turn.
     /// </summary>
     /// <returns>The beam, so the warm-up can check it is lit.</returns>
+    /// <summary>
+    /// A chapter opens with a cutscene that takes the player's control and glides the camera (redrawing the
+    /// flashlight's map every frame); the frames timed are the chapter as played once it has ended.
+    /// </summary>
+    private static void WaitOutOpening(HeadlessRunner runner)
+    {
+        runner.Seconds(1.5f);
+        for (int tenths = 0; Game.Story.CutsceneManager.IsCutscene && tenths < 300; tenths++) runner.Seconds(0.1f);
+    }
+
     private static Light SwitchOnFlashlight(HeadlessRunner runner, Scene scene)
     {
         var flashlight = scene.FindOne<Game.Player.FlashLight>()
