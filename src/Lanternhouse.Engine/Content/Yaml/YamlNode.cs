@@ -13,4 +13,4 @@ public abstract class YamlNode
 }
 
 /// <summary>Where a node starts in its file; lines and columns count from 1.</summary>
-public readonly record struct YamlMark(long Line, long Column);
+public readonly record struct YamlMark(int Line, int Column);

@@ -36,7 +36,7 @@ internal sealed class YamlTreeReader
         while (parser.MoveNext())
         {
             var e = parser.Current!;
-            var start = new YamlMark(e.Start.Line, e.Start.Column);
+            var start = new YamlMark((int)e.Start.Line, (int)e.Start.Column);
             switch (e)
             {
                 case DocumentStart:
