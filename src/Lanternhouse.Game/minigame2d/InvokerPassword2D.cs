@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
@@ -16,8 +15,6 @@ namespace Lanternhouse.Game.Minigame2D;
 /// </summary>
 public sealed class InvokerPassword2D : Behaviour
 {
-    private const int MaxDigits = 6;
-
     public float InvokeDelayPasswords;
 
     public EventHook OnPasswordTrue = new();
@@ -50,9 +47,7 @@ public sealed class InvokerPassword2D : Behaviour
     /// </summary>
     public void CheckPassword()
     {
-        if (!int.TryParse(InvokerPassword.WesternDigits(input.text), NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
-                CultureInfo.InvariantCulture, out var entered))
-            return;
+        if (!KeypadEntry.TryRead(input.text, out var entered)) return;
         InvokeLater(entered == Password ? nameof(OnPasswordTrueInvoke) : nameof(OnPasswordFalseInvoke), InvokeDelayPasswords);
     }
 
@@ -84,8 +79,7 @@ public sealed class InvokerPassword2D : Behaviour
     {
         yield return Wait.Seconds(ButtonsDelay);
         // The entry is read when the digit lands, so presses inside the delay all arrive, in order.
-        var current = input.text;
-        if (current.Length + 1 > MaxDigits) yield break;
-        input.text = current + number.ToString(CultureInfo.InvariantCulture);
+        var longer = KeypadEntry.WithDigit(input.text, number);
+        if (longer != null) input.text = longer;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
@@ -15,8 +14,6 @@ namespace Lanternhouse.Game.Triggers;
 /// </summary>
 public sealed class InvokerPassword : Behaviour
 {
-    private const int MaxDigits = 6;
-
     public float InvokeDelayPasswords;
 
     public EventHook OnPasswordTrue = new();
@@ -49,9 +46,7 @@ public sealed class InvokerPassword : Behaviour
     /// <summary>Numeric comparison, so leading zeros do not matter; an entry that is not a number checks nothing.</summary>
     public void CheckPassword()
     {
-        if (!int.TryParse(WesternDigits(input.text), NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
-                CultureInfo.InvariantCulture, out var entered))
-            return;
+        if (!KeypadEntry.TryRead(input.text, out var entered)) return;
         InvokeLater(entered == Password ? nameof(OnPasswordTrueInvoke) : nameof(OnPasswordFalseInvoke), InvokeDelayPasswords);
     }
 
@@ -67,24 +62,6 @@ public sealed class InvokerPassword : Behaviour
         InvokeLater(nameof(OnPopDownInvoke), InvokeDelayPops);
     }
 
-    /// <summary>
-    /// A Farsi keyboard layout types Persian digits (۰ to ۹) and an Arabic one Arabic-Indic digits (٠ to ٩);
-    /// both are the digits they look like, so they are read as 0 to 9. The copy is only made when one is there.
-    /// </summary>
-    public static string WesternDigits(string text)
-    {
-        int first = text.AsSpan().IndexOfAnyInRange('\u0660', '\u06F9');
-        if (first < 0) return text;
-        var chars = text.ToCharArray();
-        for (int i = first; i < chars.Length; i++)
-        {
-            char c = chars[i];
-            if (c is >= '\u06F0' and <= '\u06F9') chars[i] = (char)('0' + (c - '\u06F0'));
-            else if (c is >= '\u0660' and <= '\u0669') chars[i] = (char)('0' + (c - '\u0660'));
-        }
-        return new string(chars);
-    }
-
     private void OnPasswordTrueInvoke() => OnPasswordTrue.Invoke();
 
     private void OnPasswordFalseInvoke() => OnPasswordFalse.Invoke();
@@ -97,8 +74,7 @@ public sealed class InvokerPassword : Behaviour
     {
         yield return Wait.Seconds(ButtonsDelay);
         // The entry is read when the digit lands, so presses inside the delay all arrive, in order.
-        var current = input.text;
-        if (current.Length + 1 > MaxDigits) yield break;
-        input.text = current + number.ToString(CultureInfo.InvariantCulture);
+        var longer = KeypadEntry.WithDigit(input.text, number);
+        if (longer != null) input.text = longer;
     }
 }
