@@ -92,6 +92,21 @@ public class YamlFastReaderTests
         AssertSame(YamlNodes.ReadThroughLibrary(text, File)!, tree!, "text");
     }
 
+    [Theory]
+    [InlineData(1000, -1)]
+    [InlineData(1000, 999)]
+    [InlineData(1000, 3)]
+    public void A_big_map_reads_as_the_library_reads_it_and_a_key_repeated_anywhere_in_it_is_left_to_the_library(int keys, int repeatedAt)
+    {
+        var text = string.Concat(Enumerable.Range(0, keys).Select(k => $"key{(k == repeatedAt ? 0 : k)}: {k}\n"));
+        var flow = "map: { " + string.Join(", ", Enumerable.Range(0, keys).Select(k => $"key{(k == repeatedAt ? 0 : k)}: {k}")) + " }\n";
+        foreach (var yaml in new[] { text, flow })
+        {
+            Assert.Equal(repeatedAt < 0, YamlFastReader.TryRead(yaml, out var tree));
+            if (tree != null) AssertSame(YamlNodes.ReadThroughLibrary(yaml, File)!, tree, "map");
+        }
+    }
+
     [Fact]
     public void Broken_text_left_to_the_library_keeps_the_librarys_error_and_line()
     {

@@ -202,12 +202,13 @@ internal sealed class YamlFastReader
     {
         Enter();
         var map = new YamlMappingNode(Mark);
+        HashSet<string>? keys = null;
         while (true)
         {
             var key = ReadScalar(flow: false);
             if (Peek() != ':') throw Fail();
             pos++;
-            AddEntry(map, key, ReadBlockValue(indent));
+            AddEntry(map, key, ReadBlockValue(indent), ref keys);
 
             SkipBlankLines();
             if (AtEnd) break;
@@ -366,6 +367,7 @@ internal sealed class YamlFastReader
     {
         Enter();
         var map = new YamlMappingNode(Mark);
+        HashSet<string>? keys = null;
         pos++;
         SkipFlowSpace();
         while (Peek() != '}')
@@ -378,7 +380,7 @@ internal sealed class YamlFastReader
             if (Peek() is not (' ' or '\n' or '\r')) throw Fail();
             SkipFlowSpace();
             if (Peek() is ',' or '}') throw Fail();
-            AddEntry(map, key, ReadFlowNode());
+            AddEntry(map, key, ReadFlowNode(), ref keys);
             SkipFlowSpace();
             if (Peek() == ',')
             {
@@ -392,13 +394,28 @@ internal sealed class YamlFastReader
         return map;
     }
 
-    private static void AddEntry(YamlMappingNode map, YamlNode key, YamlNode value)
+    /// <param name="keys">The map's keys once it has more than a few: a scan of each new key against every
+    /// earlier one would make a big map quadratic.</param>
+    private static void AddEntry(YamlMappingNode map, YamlNode key, YamlNode value, ref HashSet<string>? keys)
     {
-        if (key is YamlScalarNode { Value: var name })
+        // A repeated key is an error the library's reader words; this reader only notices it.
+        if (key is YamlScalarNode { Value: { } name })
         {
-            // A repeated key is an error the library's reader words; this reader only notices it.
-            foreach (var (k, _) in map.Children)
-                if (k is YamlScalarNode { Value: var other } && other == name) throw Fail();
+            if (keys == null && map.Children.Count >= YamlTreeReader.ScanLimit)
+            {
+                keys = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var (k, _) in map.Children)
+                    if (k is YamlScalarNode { Value: { } other }) keys.Add(other);
+            }
+            if (keys != null)
+            {
+                if (!keys.Add(name)) throw Fail();
+            }
+            else
+            {
+                foreach (var (k, _) in map.Children)
+                    if (k is YamlScalarNode { Value: var other } && other == name) throw Fail();
+            }
         }
         map.Children.Add(new KeyValuePair<YamlNode, YamlNode>(key, value));
     }

@@ -14,7 +14,7 @@ internal sealed class YamlTreeReader
     public const int MaxDepth = 400;
 
     /// <summary>Maps of more keys than this check for a repeated key with a set instead of a scan.</summary>
-    private const int ScanLimit = 8;
+    internal const int ScanLimit = 8;
 
     private readonly Stack<Open> open = new();
 
