@@ -394,29 +394,11 @@ internal sealed class YamlFastReader
         return map;
     }
 
-    /// <param name="keys">The map's keys once it has more than a few: a scan of each new key against every
-    /// earlier one would make a big map quadratic.</param>
+    /// <param name="keys">The map's keys once it has more than a few, as the library's reader keeps them.</param>
     private static void AddEntry(YamlMappingNode map, YamlNode key, YamlNode value, ref HashSet<string>? keys)
     {
         // A repeated key is an error the library's reader words; this reader only notices it.
-        if (key is YamlScalarNode { Value: { } name })
-        {
-            if (keys == null && map.Children.Count >= YamlTreeReader.ScanLimit)
-            {
-                keys = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var (k, _) in map.Children)
-                    if (k is YamlScalarNode { Value: { } other }) keys.Add(other);
-            }
-            if (keys != null)
-            {
-                if (!keys.Add(name)) throw Fail();
-            }
-            else
-            {
-                foreach (var (k, _) in map.Children)
-                    if (k is YamlScalarNode { Value: var other } && other == name) throw Fail();
-            }
-        }
+        if (key is YamlScalarNode { Value: { } name } && YamlTreeReader.Repeats(map.Children, name, ref keys)) throw Fail();
         map.Children.Add(new KeyValuePair<YamlNode, YamlNode>(key, value));
     }
 

@@ -14,7 +14,7 @@ internal sealed class YamlTreeReader
     public const int MaxDepth = 400;
 
     /// <summary>Maps of more keys than this check for a repeated key with a set instead of a scan.</summary>
-    internal const int ScanLimit = 8;
+    private const int ScanLimit = 8;
 
     private readonly Stack<Open> open = new();
 
@@ -108,25 +108,29 @@ internal sealed class YamlTreeReader
 
     private static void RefuseRepeatedKey(Open parent, YamlMappingNode map, YamlNode key)
     {
-        if (key is not YamlScalarNode { Value: { } name }) return;
-        bool repeated;
-        if (map.Children.Count < ScanLimit)
+        if (key is YamlScalarNode { Value: { } name } && Repeats(map.Children, name, ref parent.keys))
+            throw new YamlTreeException(key.Start.Line, $"Duplicate key '{YamlNodes.Shorten(name)}': a key appears once in a map");
+    }
+
+    /// <summary>
+    /// Whether a map already holds the key about to join it. Small maps are scanned; past
+    /// <see cref="ScanLimit"/> keys the map's keys go into <paramref name="keys"/>, so a big map stays linear.
+    /// </summary>
+    internal static bool Repeats(MappingEntries entries, string name, ref HashSet<string>? keys)
+    {
+        if (keys == null && entries.Count < ScanLimit)
         {
-            repeated = false;
-            foreach (var (k, _) in map.Children)
-                if (k is YamlScalarNode { Value: var other } && other == name) repeated = true;
+            foreach (var (k, _) in entries)
+                if (k is YamlScalarNode { Value: var other } && other == name) return true;
+            return false;
         }
-        else
+        if (keys == null)
         {
-            if (parent.keys == null)
-            {
-                parent.keys = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var (k, _) in map.Children)
-                    if (k is YamlScalarNode { Value: { } other }) parent.keys.Add(other);
-            }
-            repeated = !parent.keys.Add(name);
+            keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (k, _) in entries)
+                if (k is YamlScalarNode { Value: { } other }) keys.Add(other);
         }
-        if (repeated) throw new YamlTreeException(key.Start.Line, $"Duplicate key '{YamlNodes.Shorten(name)}': a key appears once in a map");
+        return !keys.Add(name);
     }
 }
 
