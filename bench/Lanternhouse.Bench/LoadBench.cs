@@ -19,12 +19,32 @@ public static class LoadBench
     {
         var yaml = Generate(Objects);
         var types = GameTypes.Create();
-        // One small load first so the timed one measures the loader, not the JIT.
+
+        // First as a player's process would meet a big file: one small load before it, so the loader's
+        // code exists, but most of it still in the JIT's first, quick tier.
         Load(Generate(100), types);
+        var (objects, firstSeconds) = Timed(yaml, types);
+
+        // Then with the loader's code fully optimized: many loads and a pause let the runtime's tiered
+        // compilation finish, so this line measures the loader itself.
+        var warm = Generate(2_000);
+        for (int i = 0; i < 40; i++) Load(warm, types);
+        Thread.Sleep(1000);
+        var (_, warmSeconds) = Timed(yaml, types);
+
+        output.WriteLine($"load, {objects:N0} objects, first big load      {firstSeconds:0.00} s   (target: under 2 s)");
+        output.WriteLine($"load, {objects:N0} objects, loader code warm    {warmSeconds:0.00} s   (target: under 2 s)");
+    }
+
+    private static (int objects, double seconds) Timed(string yaml, ComponentTypes types)
+    {
+        // The previous scene's garbage is not this load's to pay for.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var watch = Stopwatch.StartNew();
-        var scene = Load(yaml, types);
+        var objects = Load(yaml, types);
         watch.Stop();
-        output.WriteLine($"load, {scene:N0} objects      {watch.Elapsed.TotalSeconds:0.00} s   (target: under 2 s)");
+        return (objects, watch.Elapsed.TotalSeconds);
     }
 
     private static int Load(string yaml, ComponentTypes types)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanternhouse.Engine.Hooks;
 
 namespace Lanternhouse.Engine.Content;
@@ -71,6 +72,8 @@ internal sealed class BlueprintReader
         using (includes.Enter(file)) ReadFile(root, file, scene, into, parentPath, isMain: false);
     }
 
+    // Run per object or per field of a file: compiled optimized at once, like the reader's per-node methods (see YamlFastReader).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadObjects(YamlNode node, Site site, string parentPath, List<ObjectBlueprint> into, SceneBlueprint scene, string what)
     {
         var list = YamlNodes.Sequence(node, site, what);
@@ -97,6 +100,7 @@ internal sealed class BlueprintReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ObjectBlueprint ReadObject(YamlMappingNode map, Site site, string parentPath, SceneBlueprint scene)
     {
         var nameNode = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "name" }).Value
@@ -133,6 +137,7 @@ internal sealed class BlueprintReader
         return blueprint;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadComponents(YamlNode node, Site site, ObjectBlueprint owner)
     {
         var list = YamlNodes.Sequence(node, site, "components");
@@ -170,6 +175,7 @@ internal sealed class BlueprintReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private FieldBlueprint Field(Type type, string field, YamlNode keyNode, YamlNode value, Site site)
     {
         var member = FieldBinder.Find(type, field)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Scenes;
@@ -17,6 +18,8 @@ internal sealed class SceneBuilder
     private readonly List<(SceneObject obj, ObjectBlueprint blueprint)> objects = new();
 
     /// <summary>Builds into <paramref name="scene"/> when given, else a detached tree (a template copy).</summary>
+    // Run per object or per field of a file: compiled optimized at once, like the reader's per-node methods (see YamlFastReader).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SceneObject Build(ObjectBlueprint blueprint, Transform? parent, Scene? scene)
     {
         SceneObject obj;
@@ -48,6 +51,7 @@ internal sealed class SceneBuilder
     }
 
     /// <summary>Sets every field of what was built, in file order, then lets components check what they were given.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetFields(ReferenceResolver refs)
     {
         foreach (var (obj, blueprint) in objects) refs.RememberObject(obj, $"{blueprint.site.file.displayName}:{YamlNodes.Line(blueprint.node)}");
@@ -73,6 +77,7 @@ internal sealed class SceneBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Apply(Component component, FieldBlueprint field, ReferenceResolver refs)
     {
         var value = field.value(refs);

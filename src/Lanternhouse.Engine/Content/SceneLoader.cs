@@ -23,6 +23,7 @@ public static class SceneLoader
     /// <summary>Loads a scene from text; <paramref name="fileName"/> names it in errors and includes resolve against <paramref name="directory"/>.</summary>
     public static Scene LoadText(GameHost host, ComponentTypes types, string yaml, string fileName, string directory)
     {
+        using var pause = CollectionPause.Begin(yaml.Length);
         var main = SourceFile.ForMain(fileName, directory);
         var root = YamlNodes.Parse(yaml, main)
                    ?? throw new ContentException(fileName, 0, "", "the scene file is empty; it needs 'scene:' and 'objects:'");

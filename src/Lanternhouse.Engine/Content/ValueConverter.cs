@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using Lanternhouse.Engine.Animation;
@@ -24,6 +25,8 @@ internal sealed class ValueConverter
     public HookBinder hooks { get; }
 
     /// <summary>A plan for a value of <paramref name="type"/>; <paramref name="what"/> names the member in errors.</summary>
+    // Run per object or per field of a file: compiled optimized at once, like the reader's per-node methods (see YamlFastReader).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ValuePlan Plan(Type type, YamlNode node, Site site, string what)
     {
         var underlying = Nullable.GetUnderlyingType(type);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using YamlDotNet.Core;
 
@@ -13,6 +14,9 @@ namespace Lanternhouse.Engine.Content;
 /// <remarks>
 /// The library allocates about forty times the size of the text in tokens and events; on a scene of a
 /// hundred thousand objects that, and the collector's work around it, was most of the load.
+/// The methods that run per character or per node are compiled optimized from their first call: a
+/// big file is often the first one a process reads, and its millions of nodes otherwise went through
+/// the JIT's quick first tier and its profiling one before the optimized code arrived.
 /// </remarks>
 internal sealed class YamlFastReader
 {
@@ -34,6 +38,7 @@ internal sealed class YamlFastReader
         wordsBySpan = words.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string Word(int begin, int length)
     {
         if (length > SharedUpTo) return text.Substring(begin, length);
@@ -75,6 +80,7 @@ internal sealed class YamlFastReader
 
     private bool AtEnd => pos >= text.Length;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlNode ReadDocument()
     {
         if (text.Length > 0 && text[0] == '\uFEFF') throw Fail();
@@ -92,6 +98,7 @@ internal sealed class YamlFastReader
     // ---- lines ----
 
     /// <summary>Moves to the first character of the next line holding something other than a comment.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipBlankLines()
     {
         while (!AtEnd)
@@ -117,6 +124,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>After a value: spaces, an optional comment, then the end of the line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndLine()
     {
         while (Peek() == ' ') pos++;
@@ -135,6 +143,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>The indentation of the next line with content, without moving; -1 at the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NextIndent()
     {
         int savePos = pos, saveLine = line, saveStart = lineStart;
@@ -155,6 +164,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>At the first character of a node on its own line (after indentation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlNode ReadBlockNode(int indent)
     {
         if (IsEntryIndicator()) return ReadBlockSequence(indent);
@@ -173,6 +183,7 @@ internal sealed class YamlFastReader
 
     private bool IsEntryIndicator() => Peek() == '-' && Peek(1) is ' ' or '\n' or '\r' or '\0';
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlSequenceNode ReadBlockSequence(int indent)
     {
         Enter();
@@ -198,6 +209,7 @@ internal sealed class YamlFastReader
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlMappingNode ReadBlockMapping(int indent)
     {
         Enter();
@@ -222,6 +234,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>Just after a key's colon.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlNode ReadBlockValue(int keyIndent)
     {
         if (Peek() is ' ')
@@ -257,6 +270,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>A more indented line after a scalar would continue it, which this reader leaves to the library.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefuseContinuation(int indent)
     {
         int next = NextIndent();
@@ -264,6 +278,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>Whether the line from here is "key: ..." (a scalar key on one line, then a colon and a space or the end).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool LineIsKey()
     {
         int p = pos;
@@ -294,6 +309,7 @@ internal sealed class YamlFastReader
 
     // ---- flow context ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlNode ReadFlowNode()
     {
         if (Peek() == '[') return ReadFlowSequence();
@@ -302,6 +318,7 @@ internal sealed class YamlFastReader
     }
 
     /// <summary>Spaces, line breaks and comments inside a flow collection.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipFlowSpace()
     {
         while (!AtEnd)
@@ -325,6 +342,7 @@ internal sealed class YamlFastReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlSequenceNode ReadFlowSequence()
     {
         Enter();
@@ -363,6 +381,7 @@ internal sealed class YamlFastReader
         return list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlMappingNode ReadFlowMapping()
     {
         Enter();
@@ -395,6 +414,7 @@ internal sealed class YamlFastReader
     }
 
     /// <param name="keys">The map's keys once it has more than a few, as the library's reader keeps them.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddEntry(YamlMappingNode map, YamlNode key, YamlNode value, ref HashSet<string>? keys)
     {
         // A repeated key is an error the library's reader words; this reader only notices it.
@@ -404,6 +424,7 @@ internal sealed class YamlFastReader
 
     // ---- scalars ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private YamlScalarNode ReadScalar(bool flow)
     {
         var start = Mark;
@@ -413,6 +434,7 @@ internal sealed class YamlFastReader
         return new YamlScalarNode(Plain(flow), ScalarStyle.Plain, start);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string Plain(bool flow)
     {
         char first = Peek();
@@ -473,6 +495,7 @@ internal sealed class YamlFastReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string DoubleQuoted()
     {
         pos++;
