@@ -9,7 +9,7 @@ namespace Lanternhouse.Engine.Content;
 internal sealed class ReferenceResolver
 {
     private readonly Dictionary<object, YamlMappingNode> origins = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SceneObject, string> objectOrigins = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, ObjectBlueprint> objectOrigins = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> matches = new();
     private Dictionary<string, List<SceneObject>>? rootsByName;
 
@@ -29,8 +29,11 @@ internal sealed class ReferenceResolver
 
     public YamlMappingNode? Origin(object data) => origins.GetValueOrDefault(data);
 
-    /// <summary>Where an object was written ("FILE:LINE"), so an error about two of them can name both.</summary>
-    public void RememberObject(SceneObject obj, string where) => objectOrigins[obj] = where;
+    /// <summary>Where an object was written, so an error about two of them can name both ("FILE:LINE").</summary>
+    public void RememberObject(SceneObject obj, ObjectBlueprint blueprint) => objectOrigins[obj] = blueprint;
+
+    private string Where(SceneObject obj) =>
+        objectOrigins.TryGetValue(obj, out var b) ? $"{b.site.file.displayName}:{YamlNodes.Line(b.node)}" : obj.transform.Path;
 
     /// <summary>
     /// Paths always start at the scene's top level, in included files and templates alike: content names
@@ -45,7 +48,7 @@ internal sealed class ReferenceResolver
         if (matches.Count > 1)
         {
             // Taking the first would wire the hook to whichever object happens to come first in the file.
-            var both = string.Join(" and ", matches.Take(2).Select(o => objectOrigins.GetValueOrDefault(o, o.transform.Path)));
+            var both = string.Join(" and ", matches.Take(2).Select(Where));
             throw site.Fail(node, $"'{path}' names {matches.Count} objects, at {both}; rename one so the path says which");
         }
         throw site.Fail(node, MissingPath(path));

@@ -54,7 +54,7 @@ internal sealed class SceneBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetFields(ReferenceResolver refs)
     {
-        foreach (var (obj, blueprint) in objects) refs.RememberObject(obj, $"{blueprint.site.file.displayName}:{YamlNodes.Line(blueprint.node)}");
+        foreach (var (obj, blueprint) in objects) refs.RememberObject(obj, blueprint);
         objects.Clear();
         foreach (var (component, field) in pending) Apply(component, field, refs);
         pending.Clear();

@@ -44,9 +44,9 @@ internal sealed class ValueConverter
         if (type == typeof(float)) return Constant(Float(node, site, what));
         if (type == typeof(double)) return Constant((double)Float(node, site, what));
         if (type.IsEnum) return Constant(Enum(type, node, site, what));
-        if (type == typeof(Vector2)) { var v = Floats(node, site, what, 2, 2, "[x, y]"); return Constant(new Vector2(v[0], v[1])); }
+        if (type == typeof(Vector2)) { var (v, _) = Floats(node, site, what, 2, 2, "[x, y]"); return Constant(new Vector2(v.X, v.Y)); }
         if (type == typeof(Vector3)) return Constant(Vector3(node, site, what));
-        if (type == typeof(Vector4)) { var v = Floats(node, site, what, 4, 4, "[x, y, z, w]"); return Constant(new Vector4(v[0], v[1], v[2], v[3])); }
+        if (type == typeof(Vector4)) return Constant(Floats(node, site, what, 4, 4, "[x, y, z, w]").values);
         if (type == typeof(Quaternion)) return Constant(Euler.ToQuaternion(Vector3(node, site, what)));
         if (type == typeof(Color)) return Constant(Colour(node, site, what));
         if (type == typeof(LayerMask)) return Constant(Mask(node, site, what));
@@ -141,19 +141,20 @@ internal sealed class ValueConverter
         throw site.Fail(node, $"{what} needs one of the {type.Name} names; '{text}' is not one{Suggestions.For(text, System.Enum.GetNames(type))}");
     }
 
-    private static float[] Floats(YamlNode node, Site site, string what, int min, int max, string shape)
+    /// <summary>Two to four numbers, the rest left 0; no array per value, as a big scene has hundreds of thousands.</summary>
+    private static (Vector4 values, int count) Floats(YamlNode node, Site site, string what, int min, int max, string shape)
     {
         if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
             throw site.Fail(node, $"{what} needs {shape}; found {YamlNodes.Kind(node)}");
-        var values = new float[seq.Children.Count];
-        for (int i = 0; i < values.Length; i++) values[i] = Float(seq.Children[i], site, what);
-        return values;
+        var values = System.Numerics.Vector4.Zero;
+        for (int i = 0; i < seq.Children.Count; i++) values[i] = Float(seq.Children[i], site, what);
+        return (values, seq.Children.Count);
     }
 
     public static Vector3 Vector3(YamlNode node, Site site, string what)
     {
-        var v = Floats(node, site, what, 3, 3, "[x, y, z]");
-        return new Vector3(v[0], v[1], v[2]);
+        var (v, _) = Floats(node, site, what, 3, 3, "[x, y, z]");
+        return new Vector3(v.X, v.Y, v.Z);
     }
 
     private static Color Colour(YamlNode node, Site site, string what)
@@ -163,8 +164,8 @@ internal sealed class ValueConverter
             if (Color.TryParseHex(s.Value ?? "", out var parsed) && (s.Value ?? "").StartsWith('#')) return parsed;
             throw site.Fail(node, $"{what} needs a colour: \"#RRGGBB\", [r, g, b] or [r, g, b, a]; found {YamlNodes.Kind(node)}");
         }
-        var v = Floats(node, site, what, 3, 4, Expected(typeof(Color)));
-        return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+        var (v, count) = Floats(node, site, what, 3, 4, Expected(typeof(Color)));
+        return new Color(v.X, v.Y, v.Z, count == 4 ? v.W : 1f);
     }
 
     /// <summary>
@@ -180,8 +181,8 @@ internal sealed class ValueConverter
         var value = pair.Children[1];
         if (value is YamlSequenceNode)
         {
-            var v = Floats(value, site, $"{what} value", 2, 4, "a number, true/false, [x, y, z], [r, g, b, a] or \"#RRGGBB\"");
-            return new AnimationKey(time, new Vector4(v[0], v[1], v.Length > 2 ? v[2] : 0, v.Length > 3 ? v[3] : 0), v.Length);
+            var (v, count) = Floats(value, site, $"{what} value", 2, 4, "a number, true/false, [x, y, z], [r, g, b, a] or \"#RRGGBB\"");
+            return new AnimationKey(time, v, count);
         }
         var text = YamlNodes.Scalar(value, site, $"{what} value").Value ?? "";
         if (string.Equals(text, "true", StringComparison.OrdinalIgnoreCase) || string.Equals(text, "false", StringComparison.OrdinalIgnoreCase))

@@ -90,12 +90,27 @@ internal static class YamlNodes
         node as YamlMappingNode ?? throw site.Fail(node, $"{what} should be a map ('key: value' lines or {{ key: value }}); found {Kind(node)}");
 
     /// <summary>The entries of a map with their keys as text; a key that is itself a list or map is an error.</summary>
-    public static IEnumerable<(string key, YamlScalarNode keyNode, YamlNode value)> Entries(YamlMappingNode map, Site site)
+    public static MapEntries Entries(YamlMappingNode map, Site site) => new(map.Children, site);
+
+    /// <summary>Walked without an allocation: every map of a scene file, every object and component of it, goes through here.</summary>
+    public readonly struct MapEntries(MappingEntries entries, Site site)
     {
-        foreach (var (k, v) in map.Children)
+        public Enumerator GetEnumerator() => new(entries, site);
+
+        public struct Enumerator(MappingEntries entries, Site site)
         {
-            if (k is not YamlScalarNode ks || ks.Value == null) throw site.Fail(k, $"a key should be a plain name; found {Kind(k)}");
-            yield return (ks.Value, ks, v);
+            private int index = -1;
+
+            public (string key, YamlScalarNode keyNode, YamlNode value) Current { get; private set; }
+
+            public bool MoveNext()
+            {
+                if (++index >= entries.Count) return false;
+                var (k, v) = entries[index];
+                if (k is not YamlScalarNode ks || ks.Value == null) throw site.Fail(k, $"a key should be a plain name; found {Kind(k)}");
+                Current = (ks.Value, ks, v);
+                return true;
+            }
         }
     }
 
