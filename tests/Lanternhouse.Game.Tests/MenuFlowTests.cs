@@ -129,6 +129,43 @@ public class MenuFlowTests
         Assert.False(run.scene.Find("SettingsPanel")!.activeSelf);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Farsi")]
+    public void The_settings_panel_marks_the_choices_in_force_as_it_opens_from_the_store_and_after_each_click(string language)
+    {
+        var run = Game();
+        run.host.prefs.SetString(PrefKeys.Language, language);
+        run.host.prefs.SetInt(PrefKeys.Shadows, 1);
+        run.Load("MainMenu");
+        run.Frame();
+        // The desktop hands every new camera the stored render scale; headless, the test does.
+        run.Find<Camera>("MenuCamera").renderScale = 0.75f;
+        Tap(run, "MenuMain/Buttons/Settings");
+        string row = language == "Farsi" ? "Fa" : "En";
+
+        Assert.Equal(["Off"], Chosen(run, "Shadows", row));
+        Assert.Equal(["On"], Chosen(run, "PostProcessing", row));
+        Assert.Equal(["ThreeQuarters"], Chosen(run, "RenderScale", row));
+
+        Tap(run, $"SettingsPanel/Panel/Shadows/Switch/{row}/On");
+        Tap(run, $"SettingsPanel/Panel/PostProcessing/Switch/{row}/Off");
+        Tap(run, $"SettingsPanel/Panel/RenderScale/Switch/{row}/Auto");
+        Assert.Equal(["On"], Chosen(run, "Shadows", row));
+        Assert.Equal(["Off"], Chosen(run, "PostProcessing", row));
+        Assert.Equal(["Auto"], Chosen(run, "RenderScale", row));
+    }
+
+    /// <summary>The buttons of a row that look chosen: their face is not the panel's plain button face.</summary>
+    private static string[] Chosen(HeadlessRunner run, string setting, string row)
+    {
+        var plainFace = new Color(0.035f, 0.038f, 0.055f);
+        var buttons = run.scene.Find($"SettingsPanel/Panel/{setting}/Switch/{row}")!.transform.Children;
+        return buttons.Select(t => t.sceneObject)
+            .Where(o => o.GetComponent<Button>()!.normalColor != plainFace)
+            .Select(o => o.name).ToArray();
+    }
+
     [Fact]
     public void The_settings_panel_in_a_gameplay_scene_drives_the_player_and_its_camera()
     {
