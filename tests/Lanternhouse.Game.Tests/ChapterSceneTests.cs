@@ -20,6 +20,9 @@ public sealed class ChapterSceneTests : IDisposable
         File.Delete(prefsFile);
     }
 
+    // The phone first rings as the opening cutscene gives the player back, at about 6.8 s.
+    private const float FirstRing = 7.5f;
+
     private HeadlessRunner Content(int? seed = null)
     {
         ProcessValues.Reset();
@@ -69,7 +72,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Frame();
         Assert.False(run.scene.Find("Ch2Callers/Poya")!.activeSelf);
         Assert.False(run.Find<Label>("StoryDialogue/Sentence").sceneObject.activeSelf);
-        run.Seconds(3f);
+        run.Seconds(FirstRing);
         var phone = run.Find<Telephone>("StoryPhone");
         Assert.True(phone.isRinging);
         phone.Answer();
@@ -77,6 +80,30 @@ public sealed class ChapterSceneTests : IDisposable
         var text = run.Find<Label>("StoryDialogue/Sentence").text;
         Assert.StartsWith("Poya: It", text);
         Assert.True(text.Length < 40, text);
+    }
+
+    [Theory]
+    [InlineData("Chapter1")]
+    [InlineData("Chapter2")]
+    public void A_chapter_phone_first_rings_once_the_opening_cutscene_has_given_the_player_back(string chapter)
+    {
+        var run = Content();
+        run.Load(chapter);
+        var phone = run.Find<Telephone>("StoryPhone");
+        var notice = run.scene.Find("StoryPhone/Ringer/Notice")!;
+        bool openingSeen = false;
+        while (!phone.isRinging && run.host.clock.time < 12)
+        {
+            run.Frame();
+            openingSeen |= CutsceneManager.IsCutscene;
+            Assert.False(CutsceneManager.IsCutscene && notice.activeInHierarchy, $"The ring's notice shows during the opening at {run.host.clock.time:0.00} s.");
+        }
+
+        Assert.True(openingSeen);
+        Assert.True(phone.isRinging);
+        Assert.True(notice.activeInHierarchy);
+        Assert.InRange(run.host.clock.time, 6, 7.5);
+        Assert.Contains("The opening cutscene ends.", run.host.log.Lines);
     }
 
     [Fact]
@@ -141,7 +168,7 @@ public sealed class ChapterSceneTests : IDisposable
         var run = Content();
         run.host.prefs.SetString("Language", "Farsi");
         run.Load("Chapter2");
-        run.Seconds(3f);
+        run.Seconds(FirstRing);
         run.Find<Telephone>("StoryPhone").Answer();
         run.Seconds(0.7f);
         Assert.StartsWith("پو", run.Find<Label>("StoryDialogue/Sentence").text);
@@ -155,7 +182,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Load("Chapter2");
         run.Frame();
         run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
-        run.Seconds(3f);
+        run.Seconds(FirstRing);
         run.Find<Telephone>("StoryPhone").Answer();
 
         // Og from the first page; then "one more", round all three pages, and Saeed.
@@ -181,7 +208,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Load("Chapter1");
         run.Frame();
         run.Find<phonemanagerch1>("Ch1Sequence").CallsNumber = 10;
-        run.Seconds(3f);
+        run.Seconds(FirstRing);
         run.Find<Telephone>("StoryPhone").Answer();
 
         Take(run, Key.Digit3);

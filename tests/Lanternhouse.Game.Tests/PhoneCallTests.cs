@@ -88,6 +88,22 @@ public class PhoneCallTests
     }
 
     [Fact]
+    public void A_ring_that_falls_due_while_the_player_is_held_waits_until_the_player_is_free()
+    {
+        var run = Start();
+        var phone = run.Find<Telephone>("Phone");
+        CutsceneManager.IsCutscene = true;
+        run.Seconds(3f);
+        Assert.False(phone.isRinging);
+        Assert.False(Active(run, "Phone/Lamp"));
+
+        CutsceneManager.IsCutscene = false;
+        run.Frames(2);
+        Assert.True(phone.isRinging);
+        Assert.True(Active(run, "Phone/Lamp"));
+    }
+
+    [Fact]
     public void The_last_choice_moves_the_sequence_on_and_the_phone_rings_for_the_next_caller()
     {
         var run = Start();

@@ -8,7 +8,8 @@ namespace Lanternhouse.Game.Story;
 /// <summary>
 /// The phone a call waits on: after a pause it rings (its ringer object shows, its sound loops) until it
 /// is answered; answering stops the ring and fires the hook that puts the caller through. Answering a
-/// silent phone does nothing, so a stray press never skips a call.
+/// silent phone does nothing, so a stray press never skips a call. It never starts ringing while a
+/// cutscene holds the player.
 /// </summary>
 public sealed class Telephone : Behaviour
 {
@@ -53,6 +54,9 @@ public sealed class Telephone : Behaviour
     private IEnumerator<Wait> RingAfterDelay()
     {
         yield return Wait.Seconds(RingDelay);
+        // A ring that falls due while the player is held (a chapter's opening cutscene, the open pause
+        // menu) waits until E can answer it: its notice asks for E.
+        while (CutsceneManager.IsCutscene) yield return Wait.Seconds(0f);
         waiting = default;
         isRinging = true;
         Ringer.SetActive(true);
