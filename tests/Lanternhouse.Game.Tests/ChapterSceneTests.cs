@@ -106,6 +106,35 @@ public sealed class ChapterSceneTests : IDisposable
         Assert.Contains("The opening cutscene ends.", run.host.log.Lines);
     }
 
+    [Theory]
+    [InlineData("English", "1 2 5 10 666", "1 2 3 4 5")]
+    [InlineData("Farsi", "۶۶۶ ۱۰ ۵ ۲ ۱", "۵ ۴ ۳ ۲ ۱")]
+    public void An_endings_trophy_rows_read_in_the_language_and_light_the_cups_of_the_stored_counts(string language, string wins, string losses)
+    {
+        var run = Content();
+        run.host.prefs.SetString("Language", language);
+        run.host.prefs.SetInt("wt", 2);
+        run.host.prefs.SetInt("lt", 1);
+        run.Load("Ch2TrueEnding");
+        run.Frames(2);
+        string shown = language == "Farsi" ? "Fa" : "En", hidden = language == "Farsi" ? "En" : "Fa";
+
+        Assert.False(run.scene.Find($"StoryShelf/Wins/{hidden}")!.activeInHierarchy);
+        Assert.Equal(wins, Row(run, $"StoryShelf/Wins/{shown}"));
+        Assert.Equal(losses, Row(run, $"StoryShelf/Losses/{shown}"));
+        var unlit = run.Find<Image>($"StoryShelf/Wins/{shown}/Win5").color;
+        foreach (var cup in new[] { "Wins/En/Win1", "Wins/Fa/Win2", "Losses/Fa/Lose1", "Losses/En/Lose1" })
+            Assert.NotEqual(unlit, run.Find<Image>($"StoryShelf/{cup}").color);
+        Assert.Equal(unlit, run.Find<Image>("StoryShelf/Losses/Fa/Lose2").color);
+    }
+
+    /// <summary>A row's numbers as they stand on the screen, from left to right.</summary>
+    private static string Row(HeadlessRunner run, string path) =>
+        string.Join(' ', run.scene.Find(path)!.transform.Children
+            .Select(t => t.sceneObject.GetComponent<Label>()!)
+            .OrderBy(l => l.rect.x)
+            .Select(l => l.text));
+
     [Fact]
     public void Every_clue_shows_the_version_its_case_chose()
     {

@@ -278,5 +278,9 @@ public class MenuFlowTests
                 Assert.True(lit.Contains(slot) == cup.activeSelf, $"{language} {slot} lit: {cup.activeSelf}");
             }
         }
+        // In Farsi the numbers are Persian digits, as the dialogue choices and the render scale have them.
+        Assert.Equal("666", run.Find<Label>("MenuTrophyShelf/Panel/Wins/En/Slots/Slot666/Number").text);
+        Assert.Equal("۶۶۶", run.Find<Label>("MenuTrophyShelf/Panel/Wins/Fa/Slots/Slot666/Number").text);
+        Assert.Equal("۱۰", run.Find<Label>("MenuTrophyShelf/Panel/Wins/Fa/Slots/Slot10/Number").text);
     }
 }
