@@ -120,6 +120,7 @@ internal sealed class ValueConverter
         throw site.Fail(node, $"{what} needs a whole number; found {YamlNodes.Kind(node)}");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Float(YamlNode node, Site site, string what)
     {
         var text = YamlNodes.Scalar(node, site, what).Value;
@@ -142,6 +143,7 @@ internal sealed class ValueConverter
     }
 
     /// <summary>Two to four numbers, the rest left 0; no array per value, as a big scene has hundreds of thousands.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector4 values, int count) Floats(YamlNode node, Site site, string what, int min, int max, string shape)
     {
         if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
@@ -151,6 +153,7 @@ internal sealed class ValueConverter
         return (values, seq.Children.Count);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3 Vector3(YamlNode node, Site site, string what)
     {
         var (v, _) = Floats(node, site, what, 3, 3, "[x, y, z]");

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using YamlDotNet.Core;
 
@@ -103,6 +104,7 @@ internal static class YamlNodes
 
             public (string key, YamlScalarNode keyNode, YamlNode value) Current { get; private set; }
 
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)]
             public bool MoveNext()
             {
                 if (++index >= entries.Count) return false;
