@@ -42,7 +42,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
     private readonly FinishedBackground background = new();
-    private readonly Material[] materials = new Material[LitShader.VariantCount];
     private readonly Comparison<DrawItem> nearestFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly Vector3[] lightPositions = new Vector3[LitShader.MaxLights];
     private readonly float[] lightReach = new float[LitShader.MaxLights];
@@ -62,11 +61,6 @@ internal sealed class SceneRenderer : IDisposable
         shadows = new ShadowMaps(gl, meshes);
         lit = new LitShader(shadows.hardwareFiltered, log);
         if (shadows.hardwareFiltered && !lit.hardwareShadows) shadows.UsePlainDepth();
-        for (int v = 0; v < materials.Length; v++)
-        {
-            materials[v] = Raylib.LoadMaterialDefault();
-            materials[v].Shader = lit.Variant(v);
-        }
         // Without a colour mask a depth-only pass would paint the picture; nearest-first order saves
         // part of the overdraw instead.
         depthPrePass = gl.complete;
@@ -157,12 +151,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The lit shaders are unloaded on their own; without this the materials would unload them a second time.
-        for (int v = 0; v < materials.Length; v++)
-        {
-            materials[v].Shader = default;
-            Raylib.UnloadMaterial(materials[v]);
-        }
         Raylib.UnloadMaterial(plainMaterial);
         lit.Dispose();
         shadows.Dispose();
@@ -287,8 +275,8 @@ internal sealed class SceneRenderer : IDisposable
                 if (mapOwners[m] == i) mask |= 1 << m;
         }
         var r = item.renderer;
-        lit.SetSurface(mask, r.color, r.emission, objectLights, count);
-        Raylib.DrawMesh(meshes[r.mesh], materials[mask], item.model);
+        var material = lit.SetSurface(mask, r.color, r.emission, objectLights, count);
+        Raylib.DrawMesh(meshes[r.mesh], material, item.model);
     }
 
     private static unsafe void DrawNoCamera()

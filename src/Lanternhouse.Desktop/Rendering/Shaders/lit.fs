@@ -5,11 +5,9 @@
 // mesh no map reaches pays nothing for shadows (the software renderer runs both sides of a branch);
 // HARDWARE_SHADOW makes the depth comparison and its bilinear blend the texture unit's work; FINISH
 // applies the full-screen look here, saving its pass, when nothing see-through is drawn over the result.
-
-#define MAX_LIGHTS 16
-#define LIGHT_POINT 0
-#define LIGHT_SPOT 1
-#define LIGHT_DIRECTIONAL 2
+// LIGHT_COUNT, when defined, is how many lights reach the mesh: the loop over them then unrolls and
+// reads each light's uniforms at a fixed place, where a loop to a count known only at run time costs
+// the software renderer about half as much again per light. LIGHT_SLOTS is the arrays' size.
 
 in vec3 fragPosition;
 in vec3 fragNormal;
@@ -20,21 +18,27 @@ uniform vec3 emission;
 uniform vec3 ambient;
 uniform vec3 viewPos;
 
-uniform vec3 lightPosition[MAX_LIGHTS];
+// The lights that reach this mesh, in the frame's order. One formula serves every type:
+// xyz is where a point or spot light stands and w is 1; a directional light has w 0 and xyz the way
+// back toward it, so the path to the light is xyz - w * position either way.
+uniform vec4 lightPosition[LIGHT_SLOTS];
 // The way the light shines, unit length.
-uniform vec3 lightDirection[MAX_LIGHTS];
+uniform vec3 lightDirection[LIGHT_SLOTS];
 // Colour times intensity.
-uniform vec3 lightColor[MAX_LIGHTS];
-// Type, range, cosine of the cone's outer half-angle, cosine of where the soft edge begins.
-uniform vec4 lightParams[MAX_LIGHTS];
-
-// The lights that can reach this mesh, as indices into the arrays above, in their order there.
+uniform vec3 lightColor[LIGHT_SLOTS];
+// One over the range (0 for a directional light, which never fades), then the cosines of the cone's
+// outer half-angle and of where its soft edge begins (below -1 for a light with no cone).
+uniform vec3 lightParams[LIGHT_SLOTS];
+#ifndef LIGHT_COUNT
 uniform int objectLightCount;
-uniform int objectLights[MAX_LIGHTS];
+#endif
 
-// Which light each shadow map belongs to (an index into the arrays above), or -1 for none.
-uniform int shadowLight0;
-uniform int shadowLight1;
+// Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
+uniform int shadowSlot0;
+uniform int shadowSlot1;
+// The shadow map's light, packed as lightPosition is.
+uniform vec4 shadowLight0;
+uniform vec4 shadowLight1;
 // World to the light's clip space, for each map.
 uniform mat4 shadowMatrix0;
 uniform mat4 shadowMatrix1;
@@ -78,10 +82,9 @@ vec3 toneMap(vec3 c)
 const float NORMAL_OFFSET = 0.02;
 const float DEPTH_BIAS = 0.0004;
 
-vec3 towardLight(int i)
+vec3 towardLight(vec4 light)
 {
-    if (int(lightParams[i].x + 0.5) == LIGHT_DIRECTIONAL) return -lightDirection[i];
-    vec3 toLight = lightPosition[i] - fragPosition;
+    vec3 toLight = light.xyz - fragPosition * light.w;
     return toLight / max(length(toLight), 1e-4);
 }
 
@@ -150,35 +153,27 @@ void main()
     float reach1 = 1.0;
 #endif
 
+#ifdef LIGHT_COUNT
+    for (int j = 0; j < LIGHT_COUNT; j++)
+#else
     for (int j = 0; j < objectLightCount; j++)
+#endif
     {
-        int i = objectLights[j];
-        int type = int(lightParams[i].x + 0.5);
-        vec3 l;
-        float attenuation = 1.0;
-        if (type == LIGHT_DIRECTIONAL)
-        {
-            l = -lightDirection[i];
-        }
-        else
-        {
-            vec3 toLight = lightPosition[i] - fragPosition;
-            float d = length(toLight);
-            l = toLight / max(d, 1e-4);
-            // Smooth to exactly zero at the range, so a light's reach is what the designer typed.
-            float x = clamp(d / max(lightParams[i].y, 1e-4), 0.0, 1.0);
-            float fade = 1.0 - x * x;
-            attenuation = fade * fade;
-            if (type == LIGHT_SPOT)
-                attenuation *= smoothstep(lightParams[i].z, lightParams[i].w, dot(-l, lightDirection[i]));
-        }
+        vec4 p = lightPosition[j];
+        vec3 toLight = p.xyz - fragPosition * p.w;
+        float d = length(toLight);
+        vec3 l = toLight / max(d, 1e-4);
+        // Smooth to exactly zero at the range, so a light's reach is what the designer typed.
+        float x = clamp(d * lightParams[j].x, 0.0, 1.0);
+        float fade = 1.0 - x * x;
+        float attenuation = fade * fade * smoothstep(lightParams[j].y, lightParams[j].z, dot(-l, lightDirection[j]));
+        attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
         float lambert = max(dot(n, l), 0.0);
-        if (lambert <= 0.0 || attenuation <= 0.0) continue;
-        attenuation *= i == shadowLight0 ? reach0 : (i == shadowLight1 ? reach1 : 1.0);
-        vec3 radiance = lightColor[i] * attenuation;
+        vec3 radiance = lightColor[j] * attenuation;
         diffuse += radiance * lambert;
         vec3 h = normalize(l + v);
-        specular += radiance * SPECULAR * shine(max(dot(n, h), 0.0));
+        // A surface facing away from the light gets no highlight from it either.
+        specular += radiance * (lambert > 0.0 ? SPECULAR * shine(max(dot(n, h), 0.0)) : 0.0);
     }
 
     vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
