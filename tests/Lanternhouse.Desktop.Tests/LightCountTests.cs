@@ -10,9 +10,9 @@ public class LightCountTests
 {
     private const string Scene = "ShadowDemo";
 
-    // With the sun and the lamp, each mesh gets the bulbs plus two: 3 and 4 lights are built for their
-    // count, 5 and 8 take the general build.
-    public static TheoryData<int> Splits => [2, 3, 6];
+    // With the sun and the lamp, each mesh gets the bulbs plus two: 4 and 8 lights are built for their
+    // count, 9 takes the general build.
+    public static TheoryData<int> Splits => [2, 6, 7];
 
     [XvfbTheory]
     [MemberData(nameof(Splits))]
@@ -31,7 +31,7 @@ public class LightCountTests
     {
         // The comparison above sees a change of light: the same bulbs a little brighter in all differ.
         using var temp = new TempFolder();
-        var (mean, _) = Pictures.Difference(Shoot(temp, 1), Shoot(temp, 6, brighter: 1.25f), 1);
+        var (mean, _) = Pictures.Difference(Shoot(temp, 1), Shoot(temp, 7, brighter: 1.25f), 1);
         Assert.True(mean > 1, $"a brighter bulb reads as only {mean:F3} levels apart");
     }
 

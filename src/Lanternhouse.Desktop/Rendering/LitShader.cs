@@ -29,8 +29,11 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public const int LookCount = FinishBit << 1;
 
-    /// <summary>Up to this many lights on a mesh, the shader is compiled for the exact number.</summary>
-    public const int MaxUnrolledLights = 4;
+    /// <summary>
+    /// Up to this many lights on a mesh, the shader is compiled for the exact number. A long wall or a
+    /// whole floor's ceiling passes through several rooms and takes the lights of each.
+    /// </summary>
+    public const int MaxUnrolledLights = 8;
 
     // Light counts 0 to MaxUnrolledLights, then the one that counts at run time.
     private const int CountKinds = MaxUnrolledLights + 2;
