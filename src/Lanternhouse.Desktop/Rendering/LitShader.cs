@@ -128,10 +128,11 @@ internal sealed class LitShader : IDisposable
         {
             float half = Math.Clamp(light.spotAngle, 0.1f, 179.9f) * 0.5f * MathF.PI / 180f;
             // The outer fifth of the cone is a soft edge rather than a hard rim.
-            parameters = new Vector3(inverseRange, MathF.Cos(half), MathF.Cos(half * 0.8f));
+            float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.8f);
+            parameters = new Vector3(inverseRange, outer, 1f / MathF.Max(inner - outer, 1e-7f));
         }
         // Any cosine is at least -1, so this edge passes every direction in full.
-        else parameters = new Vector3(inverseRange, -3f, -2f);
+        else parameters = new Vector3(inverseRange, -3f, 1f);
     }
 
     /// <summary>
@@ -149,7 +150,7 @@ internal sealed class LitShader : IDisposable
             var light = shadows!.Light(m);
             for (int i = 0; i < count; i++)
                 if (ReferenceEquals(lights[i], light)) mapOwners[m] = i;
-            mapMatrices[m] = shadows.Matrix(m);
+            mapMatrices[m] = Raymath.MatrixMultiply(shadows.Matrix(m), ClipToTexels);
             Pack(light, out mapLights[m], out _, out _, out _);
             // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
             Rlgl.ActiveTextureSlot(ShadowSlot + m);
@@ -159,6 +160,12 @@ internal sealed class LitShader : IDisposable
     }
 
     private const int ShadowSlot = 10;
+
+    // From the light's clip space to the map's texels (x and y, a half texel back so texel centres are
+    // whole numbers) and its 0 to 1 depth (z), all times w; the shader then only divides by w.
+    private static readonly Matrix4x4 ClipToTexels = Raymath.MatrixMultiply(
+        Raymath.MatrixScale(0.5f * ShadowMaps.Resolution, 0.5f * ShadowMaps.Resolution, 0.5f),
+        Raymath.MatrixTranslate(0.5f * ShadowMaps.Resolution - 0.5f, 0.5f * ShadowMaps.Resolution - 0.5f, 0.5f));
 
     /// <summary>
     /// Gets the variant for a mesh ready: its colours and the lights that reach it (indices into this
@@ -217,8 +224,9 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(p.shader, p.shadowMap[m], &unit, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(p.shader, p.shadowLight[m], &light, ShaderUniformDataType.Vec4);
         }
-        float texel = 1f / ShadowMaps.Resolution;
+        float texel = 1f / ShadowMaps.Resolution, size = ShadowMaps.Resolution;
         Raylib.SetShaderValue(p.shader, p.shadowTexel, &texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.shader, p.shadowSize, &size, ShaderUniformDataType.Float);
         var resolution = finishResolution;
         float time = finishTime;
         Raylib.SetShaderValue(p.shader, p.resolution, &resolution, ShaderUniformDataType.Vec2);
@@ -300,7 +308,7 @@ internal sealed class LitShader : IDisposable
         public readonly Material material;
         public readonly int baseColor, emission, ambient, viewPos;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
-        public readonly int objectLightCount, shadowTexel, resolution, time;
+        public readonly int objectLightCount, shadowTexel, shadowSize, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowLight = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
@@ -324,6 +332,7 @@ internal sealed class LitShader : IDisposable
             lightParams = Raylib.GetShaderLocation(shader, "lightParams");
             objectLightCount = Raylib.GetShaderLocation(shader, "objectLightCount");
             shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            shadowSize = Raylib.GetShaderLocation(shader, "shadowSize");
             resolution = Raylib.GetShaderLocation(shader, "resolution");
             time = Raylib.GetShaderLocation(shader, "time");
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)

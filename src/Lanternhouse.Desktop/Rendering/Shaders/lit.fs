@@ -26,8 +26,9 @@ uniform vec4 lightPosition[LIGHT_SLOTS];
 uniform vec3 lightDirection[LIGHT_SLOTS];
 // Colour times intensity.
 uniform vec3 lightColor[LIGHT_SLOTS];
-// One over the range (0 for a directional light, which never fades), then the cosines of the cone's
-// outer half-angle and of where its soft edge begins (below -1 for a light with no cone).
+// One over the range (0 for a directional light, which never fades), then the cosine of the cone's
+// outer half-angle (below -1 for a light with no cone) and one over the cosines' span to where its
+// soft edge ends, so the edge is a multiply rather than smoothstep's divide.
 uniform vec3 lightParams[LIGHT_SLOTS];
 #ifndef LIGHT_COUNT
 uniform int objectLightCount;
@@ -39,7 +40,8 @@ uniform int shadowSlot1;
 // The shadow map's light, packed as lightPosition is.
 uniform vec4 shadowLight0;
 uniform vec4 shadowLight1;
-// World to the light's clip space, for each map.
+// World to each map's texels: x and y in texels (so a texel's centre falls on a whole number) and z
+// the map's depth, each still to be divided by w.
 uniform mat4 shadowMatrix0;
 uniform mat4 shadowMatrix1;
 #ifdef HARDWARE_SHADOW
@@ -50,6 +52,8 @@ uniform sampler2D shadowMap0;
 uniform sampler2D shadowMap1;
 #endif
 uniform float shadowTexel;
+// The map's side in texels.
+uniform float shadowSize;
 
 out vec4 finalColor;
 
@@ -85,7 +89,7 @@ const float DEPTH_BIAS = 0.0004;
 vec3 towardLight(vec4 light)
 {
     vec3 toLight = light.xyz - fragPosition * light.w;
-    return toLight / max(length(toLight), 1e-4);
+    return toLight * inversesqrt(max(dot(toLight, toLight), 1e-8));
 }
 
 // 1 where the light reaches, 0 in full shadow: a 3x3 percentage-closer average, itself blended
@@ -98,13 +102,14 @@ float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
 {
     float grazing = 1.0 - max(dot(n, l), 0.0);
     vec3 p = fragPosition + n * NORMAL_OFFSET * (0.5 + grazing);
-    vec4 clip = matrix * vec4(p, 1.0);
-    if (clip.w <= 0.0) return 1.0;
-    vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+    vec4 q = matrix * vec4(p, 1.0);
+    if (q.w <= 0.0) return 1.0;
+    float w = 1.0 / q.w;
+    vec2 st = q.xy * w;
+    float z = q.z * w;
     // Outside the map nothing is known to block the light.
-    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-    float depth = c.z - DEPTH_BIAS * (1.0 + 2.0 * grazing);
-    vec2 st = c.xy / shadowTexel - 0.5;
+    if (st.x <= -0.5 || st.x >= shadowSize - 0.5 || st.y <= -0.5 || st.y >= shadowSize - 0.5 || z >= 1.0) return 1.0;
+    float depth = z - DEPTH_BIAS * (1.0 + 2.0 * grazing);
     vec2 cell = floor(st);
     vec2 f = st - cell;
 #ifdef HARDWARE_SHADOW
@@ -161,12 +166,14 @@ void main()
     {
         vec4 p = lightPosition[j];
         vec3 toLight = p.xyz - fragPosition * p.w;
-        float d = length(toLight);
-        vec3 l = toLight / max(d, 1e-4);
+        float squared = dot(toLight, toLight);
+        float inverse = inversesqrt(max(squared, 1e-8));
+        vec3 l = toLight * inverse;
         // Smooth to exactly zero at the range, so a light's reach is what the designer typed.
-        float x = clamp(d * lightParams[j].x, 0.0, 1.0);
+        float x = clamp(squared * inverse * lightParams[j].x, 0.0, 1.0);
         float fade = 1.0 - x * x;
-        float attenuation = fade * fade * smoothstep(lightParams[j].y, lightParams[j].z, dot(-l, lightDirection[j]));
+        float edge = clamp((dot(-l, lightDirection[j]) - lightParams[j].y) * lightParams[j].z, 0.0, 1.0);
+        float attenuation = fade * fade * edge * edge * (3.0 - 2.0 * edge);
         attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
         float lambert = max(dot(n, l), 0.0);
         vec3 radiance = lightColor[j] * attenuation;
