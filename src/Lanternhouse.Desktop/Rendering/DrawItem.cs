@@ -45,6 +45,15 @@ internal sealed class DrawItem
     }
 
     /// <summary>
+    /// How far the box as placed reaches from its centre along the unit <paramref name="direction"/>:
+    /// the box lies between <see cref="centre"/> minus and plus this, seen along that line.
+    /// </summary>
+    public float Extent(Vector3 direction) =>
+        half.X * MathF.Abs(Vector3.Dot(direction, new Vector3(box.M11, box.M12, box.M13)))
+        + half.Y * MathF.Abs(Vector3.Dot(direction, new Vector3(box.M21, box.M22, box.M23)))
+        + half.Z * MathF.Abs(Vector3.Dot(direction, new Vector3(box.M31, box.M32, box.M33)));
+
+    /// <summary>
     /// The sphere and box around the mesh: <paramref name="boxToWorld"/> places the mesh's box, centred
     /// on its origin with half-size <paramref name="halfExtents"/>, in game space.
     /// </summary>

@@ -270,6 +270,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
             if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius, nearest)) continue;
+            if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;
             objectLights[count++] = i;
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
                 if (mapOwners[m] == i) mask |= 1 << m;
