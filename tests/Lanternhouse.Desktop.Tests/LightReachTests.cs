@@ -141,3 +141,45 @@ public class DrawItemDistanceTests
         Assert.True(item.DistanceFrom(p) >= Vector3.Distance(p, item.centre) - item.radius - 1e-4f);
     }
 }
+
+/// <summary>A mesh's bounds cut to the part the camera sees, for choosing its lights.</summary>
+public class DrawItemViewTests
+{
+    [Fact]
+    public void A_long_wall_cut_to_the_view_keeps_every_point_in_sight_and_drops_its_far_end()
+    {
+        // A wall 40 long across the view at 5 in front of a camera looking along +Z.
+        var view = new ViewFrustum();
+        view.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 50f);
+        var item = new DrawItem();
+        item.SetBounds(Matrix4x4.CreateScale(40, 3, 0.2f) * Matrix4x4.CreateTranslation(0, 0, 5), new Vector3(0.5f));
+        var farEnd = new Vector3(15, 0, 4);
+        Assert.Equal(0.9f, item.DistanceFrom(farEnd), 3);
+
+        item.NarrowTo(view, 0f);
+
+        // The view is about 5.1 either side at that depth: the part kept ends there, not at 20.
+        Assert.InRange(item.DistanceFrom(farEnd), 9f, 10.5f);
+        Assert.InRange(item.radius, 5f, 9f);
+        for (float x = -20; x <= 20; x += 0.25f)
+        for (float y = -1.5f; y <= 1.5f; y += 0.5f)
+        for (float z = 4.9f; z <= 5.1f; z += 0.1f)
+        {
+            var p = new Vector3(x, y, z);
+            if (view.Sees(p, 0f)) Assert.True(item.DistanceFrom(p) < 1e-3f, $"{p} is in view but {item.DistanceFrom(p):F3} from the part kept");
+        }
+    }
+
+    [Fact]
+    public void A_box_wholly_in_view_keeps_all_of_itself()
+    {
+        var view = new ViewFrustum();
+        view.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 50f);
+        var item = new DrawItem();
+        item.SetBounds(Matrix4x4.CreateScale(1, 1, 1) * Matrix4x4.CreateTranslation(0.5f, 0, 6), new Vector3(0.5f));
+        var (centre, radius) = (item.centre, item.radius);
+        item.NarrowTo(view, 0f);
+        Assert.Equal(centre, item.centre);
+        Assert.Equal(radius, item.radius);
+    }
+}

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private const float ReachMargin = 1e-3f;
     // The same for the angle of a spot light's cone, in radians.
     private const float ConeMargin = 1e-3f;
+    // How far, in metres, past the edges of the view a mesh still counts as seen when its lights are
+    // chosen: the view's planes are worked out apart from raylib's own projection, so allow for rounding.
+    private const float ViewSlack = 0.05f;
 
     private readonly BuiltinMeshes meshes = new();
     private readonly GlFunctions gl = new();
@@ -119,7 +122,8 @@ internal sealed class SceneRenderer : IDisposable
         if (finishInPlace) lit.SetFinish(resolution, grain);
         SetLights(chosen, shadowed);
         var t = camera.transform;
-        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), windowWidth / (float)Math.Max(1, windowHeight),
+        // raylib takes the shape of the target it draws into, which at a reduced scale is rounded.
+        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), width / (float)height,
             MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
         DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
         if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
@@ -262,6 +266,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(DrawItem item, int finish)
     {
         if (!frustum.Sees(item.centre, item.radius)) return;
+        item.NarrowTo(frustum, ViewSlack);
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them.
         int count = 0;
