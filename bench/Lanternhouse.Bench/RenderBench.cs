@@ -132,20 +132,22 @@ public static class RenderBench
     private static Figures Measure(string contentRoot, string prefs, string sceneName, bool walking, int frames, SceneRenderer renderer,
         UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
     {
-        ProcessValues.Reset();
-        // The house's random happenings (a lamp burning red, a door left open) the same in every case.
-        Engine.Mathematics.EngineRandom.Seed(1);
-        File.Delete(prefs);
-        var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot, prefs);
-        bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);
-        var scene = runner.Load(flashlight ? sceneName[..^FlashlightSuffix.Length] : sceneName);
-        var camera = ActiveCamera(scene);
-        WaitOutOpening(runner);
-        var beam = flashlight ? SwitchOnFlashlight(runner, scene) : null;
         var auto = new AutoRenderScale();
-        double settledMs = 0;
-        int warmup = WarmupFrames;
+        if (scale == 0f)
+        {
+            // Auto finds its size on a run of its own, then is timed over the very frames the fixed scales
+            // are: settling on the timed run would walk the player seconds further, to another view.
+            var settling = Start(contentRoot, prefs, sceneName);
+            double settledMs = 0;
+            for (int frame = 0; settledMs < AutoSettleMs; frame++)
+            {
+                Frame(settling, walking, frame, renderer, ui, timings, plain, shadows, post, auto.scale);
+                auto.Update(timings.total);
+                settledMs += timings.total;
+            }
+        }
 
+        var run = Start(contentRoot, prefs, sceneName);
         var totals = new double[frames];
         var phases = new double[FrameTimings.PhaseCount][];
         for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
@@ -153,39 +155,18 @@ public static class RenderBench
         var scales = new float[frames];
         var process = System.Diagnostics.Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero;
-        for (int frame = 0; frame < warmup + frames; frame++)
+        for (int frame = 0; frame < WarmupFrames + frames; frame++)
         {
-            // Auto is timed once it has had the time to settle at its size.
-            if (frame == warmup && scale == 0f && settledMs < AutoSettleMs) warmup++;
-            if (frame == warmup)
+            if (frame == WarmupFrames)
             {
-                if (beam is { isActiveAndEnabled: false })
+                if (run.beam is { isActiveAndEnabled: false })
                     throw new InvalidOperationException($"{sceneName}: the flashlight's beam is still off after the warm-up.");
                 process.Refresh();
                 cpuStart = process.TotalProcessorTime;
             }
-            if (walking) Walk(runner.driver, frame);
-            runner.Frame();
-            if (camera != null)
-            {
-                camera.renderShadows = shadows;
-                camera.renderPostProcessing = post;
-            }
-            renderer.scale = scale == 0f ? auto.scale : scale;
-            timings.Begin();
-            Raylib.BeginDrawing();
-            if (plain) renderer.RenderPlain(scene);
-            else
-            {
-                renderer.Render(scene);
-                ui.Draw(runner.host);
-                timings.End(RenderPhase.Ui);
-            }
-            Raylib.EndDrawing();
-            timings.End(RenderPhase.Swap);
+            Frame(run, walking, frame, renderer, ui, timings, plain, shadows, post, scale == 0f ? auto.scale : scale);
             if (scale == 0f) auto.Update(timings.total);
-            settledMs += timings.total;
-            int i = frame - warmup;
+            int i = frame - WarmupFrames;
             if (i < 0) continue;
             totals[i] = timings.total;
             for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
@@ -197,6 +178,49 @@ public static class RenderBench
         Array.Sort(scales);
         return new Figures(Median(totals), P99(totals), phases.Select(Median).ToArray(), redrawn.Count / (double)frames,
             redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, scales[frames / 2], cpuMs);
+    }
+
+    /// <summary>A scene as every case starts it; a name ending in <see cref="FlashlightSuffix"/> with the flashlight on.</summary>
+    private sealed record Played(HeadlessRunner runner, Scene scene, Engine.Rendering.Camera? camera, Light? beam);
+
+    private static Played Start(string contentRoot, string prefs, string sceneName)
+    {
+        ProcessValues.Reset();
+        // The house's random happenings (a lamp burning red, a door left open) the same in every case.
+        Engine.Mathematics.EngineRandom.Seed(1);
+        File.Delete(prefs);
+        var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot, prefs);
+        bool flashlight = sceneName.EndsWith(FlashlightSuffix, StringComparison.Ordinal);
+        var scene = runner.Load(flashlight ? sceneName[..^FlashlightSuffix.Length] : sceneName);
+        var camera = ActiveCamera(scene);
+        WaitOutOpening(runner);
+        var beam = flashlight ? SwitchOnFlashlight(runner, scene) : null;
+        return new Played(runner, scene, camera, beam);
+    }
+
+    /// <summary>One frame of the game, then drawn at <paramref name="renderScale"/> and timed into <paramref name="timings"/>.</summary>
+    private static void Frame(Played run, bool walking, int frame, SceneRenderer renderer, UiRenderer ui, FrameTimings timings,
+        bool plain, bool shadows, bool post, float renderScale)
+    {
+        if (walking) Walk(run.runner.driver, frame);
+        run.runner.Frame();
+        if (run.camera != null)
+        {
+            run.camera.renderShadows = shadows;
+            run.camera.renderPostProcessing = post;
+        }
+        renderer.scale = renderScale;
+        timings.Begin();
+        Raylib.BeginDrawing();
+        if (plain) renderer.RenderPlain(run.scene);
+        else
+        {
+            renderer.Render(run.scene);
+            ui.Draw(run.runner.host);
+            timings.End(RenderPhase.Ui);
+        }
+        Raylib.EndDrawing();
+        timings.End(RenderPhase.Swap);
     }
 
     /// <summary>Forward all the way, turning now and then, so the view and the distances to lights keep changing.</summary>

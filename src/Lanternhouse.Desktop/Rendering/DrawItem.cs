@@ -21,12 +21,13 @@ internal sealed class DrawItem
     public Vector3 centre;
     public float radius;
 
-    // The mesh's box (centred, before the mesh's own placement) to game space and back, and half the
-    // box's size, for the distance from a light.
+    // The mesh's box (centred, before the mesh's own placement) to game space and back, and the part of
+    // the box that counts, in the box's own space: all of it, -half to half, unless narrowed to the view.
     private Matrix4x4 box;
     private Matrix4x4 toLocal;
     private bool invertible;
-    private Vector3 half;
+    private Vector3 low;
+    private Vector3 high;
 
     /// <summary>From the camera to <see cref="centre"/>, for drawing nearest first.</summary>
     public float distance;
@@ -40,8 +41,20 @@ internal sealed class DrawItem
     {
         if (!invertible) return MathF.Max(0f, Vector3.Distance(point, centre) - radius);
         var local = Vector3.Transform(point, toLocal);
-        var nearest = Vector3.Transform(Vector3.Clamp(local, -half, half), box);
+        var nearest = Vector3.Transform(Vector3.Clamp(local, low, high), box);
         return Vector3.Distance(point, nearest);
+    }
+
+    /// <summary>
+    /// How far the box as placed reaches from its centre along the unit <paramref name="direction"/>:
+    /// the box lies between <see cref="centre"/> minus and plus this, seen along that line.
+    /// </summary>
+    public float Extent(Vector3 direction)
+    {
+        var half = (high - low) * 0.5f;
+        return half.X * MathF.Abs(Vector3.Dot(direction, new Vector3(box.M11, box.M12, box.M13)))
+               + half.Y * MathF.Abs(Vector3.Dot(direction, new Vector3(box.M21, box.M22, box.M23)))
+               + half.Z * MathF.Abs(Vector3.Dot(direction, new Vector3(box.M31, box.M32, box.M33)));
     }
 
     /// <summary>
@@ -51,9 +64,58 @@ internal sealed class DrawItem
     public void SetBounds(in Matrix4x4 boxToWorld, Vector3 halfExtents)
     {
         box = boxToWorld;
-        half = halfExtents;
         invertible = Matrix4x4.Invert(box, out toLocal);
-        centre = Vector3.Transform(Vector3.Zero, box);
+        low = -halfExtents;
+        high = halfExtents;
+        SetSphere();
+    }
+
+    /// <summary>
+    /// From here to the next <see cref="Set"/>, the bounds are only the part of the box the view can
+    /// see: a light that reaches the mesh only where it is out of sight gives no pixel any light. A
+    /// ceiling or an outer wall that runs through the whole house then takes only the lights of the
+    /// rooms in view. Call after the shadow maps and the depth pass, which need the whole mesh.
+    /// </summary>
+    /// <param name="slack">How far past the planes the part reaches, for rounding in the view's own matrices.</param>
+    public void NarrowTo(ViewFrustum view, float slack)
+    {
+        Vector3 newLow = low, newHigh = high;
+        var x = new Vector3(box.M11, box.M12, box.M13);
+        var y = new Vector3(box.M21, box.M22, box.M23);
+        var z = new Vector3(box.M31, box.M32, box.M33);
+        var origin = box.Translation;
+        for (int i = 0; i < ViewFrustum.PlaneCount; i++)
+        {
+            var plane = view.Plane(i);
+            var normal = new Vector3(plane.X, plane.Y, plane.Z);
+            // How far along the normal each local axis runs, per unit of local length.
+            var along = new Vector3(Vector3.Dot(normal, x), Vector3.Dot(normal, y), Vector3.Dot(normal, z));
+            float atOrigin = Vector3.Dot(normal, origin) + plane.W + slack;
+            // The most each axis can add toward the inside, over the part kept so far.
+            var most = Vector3.Max(along * newLow, along * newHigh);
+            float all = atOrigin + most.X + most.Y + most.Z;
+            Narrow(ref newLow.X, ref newHigh.X, along.X, all - most.X);
+            Narrow(ref newLow.Y, ref newHigh.Y, along.Y, all - most.Y);
+            Narrow(ref newLow.Z, ref newHigh.Z, along.Z, all - most.Z);
+        }
+        // Nothing left means the mesh was judged out of view by rounding alone; keep it whole.
+        if (newLow.X > newHigh.X || newLow.Y > newHigh.Y || newLow.Z > newHigh.Z) return;
+        low = newLow;
+        high = newHigh;
+        SetSphere();
+    }
+
+    // Along one axis, the points still inside the plane are those where along * t >= -rest.
+    private static void Narrow(ref float low, ref float high, float along, float rest)
+    {
+        if (along > 1e-12f) low = MathF.Max(low, -rest / along);
+        else if (along < -1e-12f) high = MathF.Min(high, -rest / along);
+    }
+
+    private void SetSphere()
+    {
+        centre = Vector3.Transform((low + high) * 0.5f, box);
+        var half = (high - low) * 0.5f;
         // The box as placed is bounded by the sum of its half-edges' lengths: generous, but never too
         // small whatever the rotation or shear.
         radius = half.X * new Vector3(box.M11, box.M12, box.M13).Length()

@@ -20,11 +20,15 @@ internal sealed unsafe class GlFunctions
     public const int CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203;
     public const int Less = 0x0201;
+    public const int DepthComponent = 0x1902;
+    public const int DepthComponent32F = 0x8CAC;
+    public const int FloatType = 0x1406;
 
     private readonly delegate* unmanaged<void> finish;
     private readonly delegate* unmanaged<int, int, int, void> texParameteri;
     private readonly delegate* unmanaged<int, void> depthFunc;
     private readonly delegate* unmanaged<byte, byte, byte, byte, void> colorMask;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
 
     public GlFunctions()
     {
@@ -33,6 +37,7 @@ internal sealed unsafe class GlFunctions
         texParameteri = (delegate* unmanaged<int, int, int, void>)Pointer(raylib, "glad_glTexParameteri");
         depthFunc = (delegate* unmanaged<int, void>)Pointer(raylib, "glad_glDepthFunc");
         colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)Pointer(raylib, "glad_glColorMask");
+        texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Pointer(raylib, "glad_glTexImage2D");
     }
 
     /// <summary>True when every call here can be made.</summary>
@@ -49,6 +54,15 @@ internal sealed unsafe class GlFunctions
     public void TexParameter(int name, int value)
     {
         if (texParameteri != null) texParameteri(Texture2D, name, value);
+    }
+
+    /// <summary>
+    /// Gives the texture bound to the active unit new, empty storage of <paramref name="size"/> texels a
+    /// side in <paramref name="internalFormat"/>; without the call it keeps the storage it had.
+    /// </summary>
+    public void TexStorage(int internalFormat, int format, int type, int size)
+    {
+        if (texImage2D != null) texImage2D(Texture2D, 0, internalFormat, size, size, 0, format, type, null);
     }
 
     public void DepthFunc(int func)

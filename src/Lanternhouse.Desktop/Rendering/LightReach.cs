@@ -30,4 +30,30 @@ internal static class LightReach
         float spans = MathF.Asin(radius / distance);
         return toCentre - spans <= halfAngle;
     }
+
+    // Past this half-angle the pyramid's sides lie too flat to cut anything worth the test.
+    private const float WidestPyramid = 80f * MathF.PI / 180f;
+
+    /// <summary>
+    /// Whether any part of a placed box can lie in a spot light's cone. The sphere test above lets a long
+    /// wall or a whole floor through when its sphere crosses the cone, though the box itself stays clear
+    /// of it: here the box must not lie wholly behind the light, nor wholly outside any side of the
+    /// square pyramid the cone fits in. Always true for a light with no cone.
+    /// </summary>
+    /// <param name="halfAngle">The cone's outer half-angle in radians, or <see cref="NoCone"/>.</param>
+    public static bool ConeMayHold(Vector3 light, Vector3 axis, float halfAngle, DrawItem box)
+    {
+        if (halfAngle >= WidestPyramid) return true;
+        var toBox = box.centre - light;
+        if (Vector3.Dot(toBox, axis) + box.Extent(axis) < 0f) return false;
+        var across = MathF.Abs(axis.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(axis, across));
+        var up = Vector3.Cross(right, axis);
+        float sin = MathF.Sin(halfAngle), cos = MathF.Cos(halfAngle);
+        // Each side's normal points into the pyramid; a point of the cone is never behind one.
+        return Inside(axis * sin - right * cos) && Inside(axis * sin + right * cos)
+               && Inside(axis * sin - up * cos) && Inside(axis * sin + up * cos);
+
+        bool Inside(Vector3 normal) => Vector3.Dot(toBox, normal) + box.Extent(normal) >= 0f;
+    }
 }

@@ -11,27 +11,61 @@ namespace Lanternhouse.Desktop.Rendering;
 /// The per-pixel lighting shader: ambient, up to <see cref="MaxLights"/> point, spot and directional
 /// lights, Lambert diffuse with a touch of Blinn-Phong, emission, then a soft highlight roll-off and
 /// gamma; lights with a shadow map are dimmed where the map says something is in the way. It comes in
-/// one variant for each set of shadow maps that can reach a mesh, so a mesh pays only for the maps that
-/// reach it. Light data goes up once a frame; colours and the mesh's own light list once per mesh.
+/// one variant for each set of shadow maps that can reach a mesh and each number of lights that do (up
+/// to <see cref="MaxUnrolledLights"/>; one variant counts at run time past that), so a mesh pays only
+/// for what reaches it. Each variant is compiled the first time a mesh needs it. The frame's light
+/// data is worked out once; a mesh's own lights, colours and the frame's shared values go up as it is drawn.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 16;
 
-    /// <summary>The variant bit that applies the full-screen look at the end (see <see cref="SetFinish"/>).</summary>
+    /// <summary>The look bit that applies the full-screen look at the end (see <see cref="SetFinish"/>).</summary>
     public const int FinishBit = 1 << ShadowMaps.MaxMaps;
 
     /// <summary>
-    /// One variant per subset of the shadow maps (bit m set when map m reaches the mesh), with and
+    /// One look per subset of the shadow maps (bit m set when map m reaches the mesh), with and
     /// without <see cref="FinishBit"/>.
     /// </summary>
-    public const int VariantCount = FinishBit << 1;
+    public const int LookCount = FinishBit << 1;
 
-    private readonly Program[] variants = new Program[VariantCount];
-    private readonly Vector3[] positions = new Vector3[MaxLights];
+    /// <summary>
+    /// Up to this many lights on a mesh, the shader is compiled for the exact number. A long wall or a
+    /// whole floor's ceiling passes through several rooms and takes the lights of each.
+    /// </summary>
+    public const int MaxUnrolledLights = 8;
+
+    // Light counts 0 to MaxUnrolledLights, then the one that counts at run time.
+    private const int CountKinds = MaxUnrolledLights + 2;
+    private const int RunTimeCount = MaxUnrolledLights + 1;
+
+    private readonly Program?[] variants = new Program?[LookCount * CountKinds];
+    private readonly string vertexSource;
+    private readonly string fragmentSource;
+    private readonly DebugLog? log;
+
+    // This frame's lights in raylib's space, packed as the shader takes them.
+    private readonly Vector4[] positions = new Vector4[MaxLights];
     private readonly Vector3[] directions = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
-    private readonly Vector4[] parameters = new Vector4[MaxLights];
+    private readonly Vector3[] parameters = new Vector3[MaxLights];
+
+    // One mesh's lights, copied out of the above.
+    private readonly Vector4[] slotPositions = new Vector4[MaxLights];
+    private readonly Vector3[] slotDirections = new Vector3[MaxLights];
+    private readonly Vector3[] slotColors = new Vector3[MaxLights];
+    private readonly Vector3[] slotParameters = new Vector3[MaxLights];
+
+    // This frame's values shared by every variant, handed to each the first time it draws in the frame.
+    private int frame;
+    private Vector3 ambientColor;
+    private Vector3 eye;
+    private Vector2 finishResolution;
+    private float finishTime;
+    private int mapCount;
+    private readonly int[] mapOwners = new int[ShadowMaps.MaxMaps];
+    private readonly Matrix4x4[] mapMatrices = new Matrix4x4[ShadowMaps.MaxMaps];
+    private readonly Vector4[] mapLights = new Vector4[ShadowMaps.MaxMaps];
 
     /// <param name="hardwareShadows">
     /// Whether the shadow maps are set up for the texture unit to compare and blend (see
@@ -39,141 +73,211 @@ internal sealed class LitShader : IDisposable
     /// </param>
     public LitShader(bool hardwareShadows, DebugLog? log = null)
     {
-        var vertex = ReadSource("lit.vs");
-        var fragment = ReadSource("lit.fs");
-        for (int v = 0; v < VariantCount; v++)
+        this.log = log;
+        vertexSource = ReadSource("lit.vs");
+        fragmentSource = ReadSource("lit.fs");
+        this.hardwareShadows = hardwareShadows;
+        // Each look's run-time-count variant now, so a driver that refuses the shader is known at once
+        // and a later variant that fails has a working one to fall back to.
+        for (int look = 0; look < LookCount; look++)
         {
-            var shader = Compile(vertex, fragment, v, hardwareShadows);
-            if (!Raylib.IsShaderValid(shader) && hardwareShadows)
+            var shader = Compile(look, RunTimeCount, this.hardwareShadows);
+            if (!Raylib.IsShaderValid(shader) && this.hardwareShadows)
             {
                 // Without comparison samplers the same filter is done by hand, slower but the same picture.
                 log?.Warning("The lighting shader did not compile with hardware shadow filtering; filtering shadows in the shader instead.");
                 Raylib.UnloadShader(shader);
-                for (int done = 0; done < v; done++) Raylib.UnloadShader(variants[done].shader);
-                hardwareShadows = false;
-                v = -1;
+                Dispose();
+                this.hardwareShadows = false;
+                look = -1;
                 continue;
             }
             if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile; see raylib's log above.");
-            variants[v] = new Program(shader);
+            variants[Index(look, RunTimeCount)] = new Program(shader);
         }
-        this.hardwareShadows = hardwareShadows;
     }
 
     /// <summary>False when the shader had to fall back to filtering shadows itself.</summary>
-    public bool hardwareShadows { get; }
-
-    public Shader Variant(int variant) => variants[variant].shader;
+    public bool hardwareShadows { get; private set; }
 
     /// <summary>The window's size and the grain's clock, for the variants that apply the full-screen look.</summary>
-    public unsafe void SetFinish(Vector2 resolution, float time)
+    public void SetFinish(Vector2 resolution, float time)
     {
-        for (int v = FinishBit; v < VariantCount; v++)
-        {
-            var p = variants[v];
-            Raylib.SetShaderValue(p.shader, p.resolution, &resolution, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(p.shader, p.time, &time, ShaderUniformDataType.Float);
-        }
+        finishResolution = resolution;
+        finishTime = time;
     }
 
     /// <summary>The view and the lights for this frame; the lights are in game space and mirrored here.</summary>
-    public unsafe void SetFrame(Color ambient, Vector3 viewPosition, IReadOnlyList<Light> lights)
+    public void SetFrame(Color ambient, Vector3 viewPosition, IReadOnlyList<Light> lights)
     {
+        frame++;
         int count = Math.Min(lights.Count, MaxLights);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i++) Pack(lights[i], out positions[i], out directions[i], out colors[i], out parameters[i]);
+        ambientColor = new Vector3(ambient.r, ambient.g, ambient.b);
+        eye = RaylibSpace.Point(viewPosition);
+    }
+
+    private static void Pack(Light light, out Vector4 position, out Vector3 direction, out Vector3 color, out Vector3 parameters)
+    {
+        var t = light.transform;
+        direction = RaylibSpace.Direction(Vector3.Normalize(t.forward));
+        position = light.type == LightType.Directional ? new Vector4(-direction, 0f) : new Vector4(RaylibSpace.Point(t.position), 1f);
+        color = new Vector3(light.color.r, light.color.g, light.color.b) * MathF.Max(light.intensity, 0f);
+        float inverseRange = light.type == LightType.Directional ? 0f : 1f / MathF.Max(light.range, 1e-3f);
+        if (light.type == LightType.Spot)
         {
-            var light = lights[i];
-            var t = light.transform;
-            positions[i] = RaylibSpace.Point(t.position);
-            directions[i] = RaylibSpace.Direction(Vector3.Normalize(t.forward));
-            colors[i] = new Vector3(light.color.r, light.color.g, light.color.b) * MathF.Max(light.intensity, 0f);
             float half = Math.Clamp(light.spotAngle, 0.1f, 179.9f) * 0.5f * MathF.PI / 180f;
             // The outer fifth of the cone is a soft edge rather than a hard rim.
-            parameters[i] = new Vector4((float)light.type, MathF.Max(light.range, 1e-3f), MathF.Cos(half), MathF.Cos(half * 0.8f));
+            float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.8f);
+            parameters = new Vector3(inverseRange, outer, 1f / MathF.Max(inner - outer, 1e-7f));
         }
-        var ambientColor = new Vector3(ambient.r, ambient.g, ambient.b);
-        var eye = RaylibSpace.Point(viewPosition);
-        foreach (var p in variants)
-        {
-            Raylib.SetShaderValue(p.shader, p.ambient, &ambientColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(p.shader, p.viewPos, &eye, ShaderUniformDataType.Vec3);
-            if (count == 0) continue;
-            fixed (Vector3* pos = positions, d = directions, c = colors)
-            fixed (Vector4* q = parameters)
-            {
-                Raylib.SetShaderValueV(p.shader, p.lightPosition, pos, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(p.shader, p.lightDirection, d, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(p.shader, p.lightColor, c, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(p.shader, p.lightParams, q, ShaderUniformDataType.Vec4, count);
-            }
-        }
+        // Any cosine is at least -1, so this edge passes every direction in full.
+        else parameters = new Vector3(inverseRange, -3f, 1f);
     }
 
     /// <summary>
     /// Which of this frame's lights (as given to <see cref="SetFrame"/>) each shadow map belongs to, and
     /// binds the maps. With <paramref name="shadows"/> null or empty every light shines unshadowed.
     /// </summary>
-    public unsafe void SetShadows(IReadOnlyList<Light> lights, ShadowMaps? shadows)
+    public void SetShadows(IReadOnlyList<Light> lights, ShadowMaps? shadows)
     {
         int count = Math.Min(lights.Count, MaxLights);
-        int maps = shadows?.count ?? 0;
-        float texel = 1f / ShadowMaps.Resolution;
+        mapCount = shadows?.count ?? 0;
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
         {
-            int owner = -1;
-            if (m < maps)
-            {
-                var light = shadows!.Light(m);
-                for (int i = 0; i < count; i++)
-                    if (ReferenceEquals(lights[i], light)) owner = i;
-                // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
-                Rlgl.ActiveTextureSlot(ShadowSlot + m);
-                Rlgl.EnableTexture(shadows.DepthTexture(m));
-            }
-            int slot = ShadowSlot + m;
-            foreach (var p in variants)
-            {
-                Raylib.SetShaderValue(p.shader, p.shadowLight[m], &owner, ShaderUniformDataType.Int);
-                if (m >= maps) continue;
-                Raylib.SetShaderValueMatrix(p.shader, p.shadowMatrix[m], shadows!.Matrix(m));
-                Raylib.SetShaderValue(p.shader, p.shadowMap[m], &slot, ShaderUniformDataType.Int);
-            }
+            mapOwners[m] = -1;
+            if (m >= mapCount) continue;
+            var light = shadows!.Light(m);
+            for (int i = 0; i < count; i++)
+                if (ReferenceEquals(lights[i], light)) mapOwners[m] = i;
+            mapMatrices[m] = Raymath.MatrixMultiply(shadows.Matrix(m), ClipToTexels);
+            Pack(light, out mapLights[m], out _, out _, out _);
+            // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
+            Rlgl.ActiveTextureSlot(ShadowSlot + m);
+            Rlgl.EnableTexture(shadows.DepthTexture(m));
         }
         Rlgl.ActiveTextureSlot(0);
-        foreach (var p in variants) Raylib.SetShaderValue(p.shader, p.shadowTexel, &texel, ShaderUniformDataType.Float);
     }
 
     private const int ShadowSlot = 10;
 
-    /// <summary>A mesh's colours and the lights that reach it, in the variant it will be drawn with.</summary>
-    public unsafe void SetSurface(int variant, Color color, Color emission, int[] lightIndices, int lightCount)
+    // From the light's clip space to the map's texels (x and y, a half texel back so texel centres are
+    // whole numbers) and its 0 to 1 depth (z), all times w; the shader then only divides by w.
+    private static readonly Matrix4x4 ClipToTexels = Raymath.MatrixMultiply(
+        Raymath.MatrixScale(0.5f * ShadowMaps.Resolution, 0.5f * ShadowMaps.Resolution, 0.5f),
+        Raymath.MatrixTranslate(0.5f * ShadowMaps.Resolution - 0.5f, 0.5f * ShadowMaps.Resolution - 0.5f, 0.5f));
+
+    /// <summary>
+    /// Gets the variant for a mesh ready: its colours and the lights that reach it (indices into this
+    /// frame's lights, in their order), with the shadow maps and the full-screen look <paramref name="look"/>
+    /// asks for. Returns the material to draw the mesh with.
+    /// </summary>
+    public unsafe Material SetSurface(int look, Color color, Color emission, int[] lightIndices, int lightCount)
     {
-        var p = variants[variant];
+        var p = Variant(look, lightCount);
+        if (p.frame != frame) SetShared(p);
         var baseColor = new Vector4(color.r, color.g, color.b, color.a);
         var glow = new Vector3(emission.r, emission.g, emission.b);
         Raylib.SetShaderValue(p.shader, p.baseColor, &baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.shader, p.emission, &glow, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(p.shader, p.objectLightCount, &lightCount, ShaderUniformDataType.Int);
-        if (lightCount == 0) return;
-        fixed (int* l = lightIndices)
-            Raylib.SetShaderValueV(p.shader, p.objectLights, l, ShaderUniformDataType.Int, lightCount);
+        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+        {
+            int slot = -1;
+            for (int j = 0; j < lightCount; j++)
+                if (lightIndices[j] == mapOwners[m]) slot = j;
+            Raylib.SetShaderValue(p.shader, p.shadowSlot[m], &slot, ShaderUniformDataType.Int);
+        }
+        if (lightCount == 0) return p.material;
+        for (int j = 0; j < lightCount; j++)
+        {
+            int i = lightIndices[j];
+            slotPositions[j] = positions[i];
+            slotDirections[j] = directions[i];
+            slotColors[j] = colors[i];
+            slotParameters[j] = parameters[i];
+        }
+        fixed (Vector4* pos = slotPositions)
+        fixed (Vector3* d = slotDirections, c = slotColors, q = slotParameters)
+        {
+            Raylib.SetShaderValueV(p.shader, p.lightPosition, pos, ShaderUniformDataType.Vec4, lightCount);
+            Raylib.SetShaderValueV(p.shader, p.lightDirection, d, ShaderUniformDataType.Vec3, lightCount);
+            Raylib.SetShaderValueV(p.shader, p.lightColor, c, ShaderUniformDataType.Vec3, lightCount);
+            Raylib.SetShaderValueV(p.shader, p.lightParams, q, ShaderUniformDataType.Vec3, lightCount);
+        }
+        return p.material;
+    }
+
+    /// <summary>The frame's values every variant shares, the first time the variant draws in the frame.</summary>
+    private unsafe void SetShared(Program p)
+    {
+        p.frame = frame;
+        var ambient = ambientColor;
+        var view = eye;
+        Raylib.SetShaderValue(p.shader, p.ambient, &ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.viewPos, &view, ShaderUniformDataType.Vec3);
+        for (int m = 0; m < mapCount; m++)
+        {
+            int unit = ShadowSlot + m;
+            var light = mapLights[m];
+            Raylib.SetShaderValueMatrix(p.shader, p.shadowMatrix[m], mapMatrices[m]);
+            Raylib.SetShaderValue(p.shader, p.shadowMap[m], &unit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(p.shader, p.shadowLight[m], &light, ShaderUniformDataType.Vec4);
+        }
+        float texel = 1f / ShadowMaps.Resolution, size = ShadowMaps.Resolution;
+        Raylib.SetShaderValue(p.shader, p.shadowTexel, &texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.shader, p.shadowSize, &size, ShaderUniformDataType.Float);
+        var resolution = finishResolution;
+        float time = finishTime;
+        Raylib.SetShaderValue(p.shader, p.resolution, &resolution, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(p.shader, p.time, &time, ShaderUniformDataType.Float);
+    }
+
+    private static int Index(int look, int countKind) => countKind * LookCount + look;
+
+    private Program Variant(int look, int lightCount)
+    {
+        int kind = Math.Min(lightCount, RunTimeCount);
+        var p = variants[Index(look, kind)];
+        if (p != null) return p;
+        var shader = Compile(look, kind, hardwareShadows);
+        if (Raylib.IsShaderValid(shader)) p = new Program(shader);
+        else
+        {
+            // The run-time-count variant of the same look compiled at the start and draws the same picture.
+            log?.Warning($"The lighting shader for {lightCount} lights did not compile; using the general one.");
+            p = variants[Index(look, RunTimeCount)]!;
+        }
+        variants[Index(look, kind)] = p;
+        return p;
     }
 
     public void Dispose()
     {
-        foreach (var p in variants) Raylib.UnloadShader(p.shader);
+        for (int v = 0; v < variants.Length; v++)
+        {
+            var p = variants[v];
+            if (p == null) continue;
+            // A variant that failed shares its fallback's program; unload each once.
+            for (int w = v + 1; w < variants.Length; w++)
+                if (ReferenceEquals(variants[w], p)) variants[w] = null;
+            p.Unload();
+            variants[v] = null;
+        }
     }
 
-    private static Shader Compile(string vertex, string fragment, int variant, bool hardwareShadows)
+    private Shader Compile(int look, int countKind, bool hardware)
     {
         var defines = new System.Text.StringBuilder();
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
-            if ((variant & (1 << m)) != 0) defines.Append("#define SHADOW").Append(m).Append('\n');
-        if ((variant & FinishBit) != 0) defines.Append("#define FINISH\n");
-        if (hardwareShadows) defines.Append("#define HARDWARE_SHADOW\n");
+            if ((look & (1 << m)) != 0) defines.Append("#define SHADOW").Append(m).Append('\n');
+        if ((look & FinishBit) != 0) defines.Append("#define FINISH\n");
+        if (hardware) defines.Append("#define HARDWARE_SHADOW\n");
+        if (countKind <= MaxUnrolledLights) defines.Append("#define LIGHT_COUNT ").Append(countKind).Append('\n');
+        defines.Append("#define LIGHT_SLOTS ").Append(countKind <= MaxUnrolledLights ? Math.Max(countKind, 1) : MaxLights).Append('\n');
         // The defines go straight after the #version line, which must stay first.
-        int afterVersion = fragment.IndexOf('\n') + 1;
-        return Raylib.LoadShaderFromMemory(vertex, fragment.Insert(afterVersion, defines.ToString()));
+        int afterVersion = fragmentSource.IndexOf('\n') + 1;
+        return Raylib.LoadShaderFromMemory(vertexSource, fragmentSource.Insert(afterVersion, defines.ToString()));
     }
 
     /// <summary>
@@ -197,20 +301,27 @@ internal sealed class LitShader : IDisposable
         return text.ToString();
     }
 
-    /// <summary>One compiled variant and where its uniforms are.</summary>
+    /// <summary>One compiled variant, the material that draws with it, and where its uniforms are.</summary>
     private sealed class Program
     {
         public readonly Shader shader;
+        public readonly Material material;
         public readonly int baseColor, emission, ambient, viewPos;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
-        public readonly int objectLightCount, objectLights, shadowTexel, resolution, time;
+        public readonly int objectLightCount, shadowTexel, shadowSize, resolution, time;
+        public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowLight = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMap = new int[ShadowMaps.MaxMaps];
 
+        /// <summary>The frame whose shared values it last took.</summary>
+        public int frame = -1;
+
         public Program(Shader shader)
         {
             this.shader = shader;
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
             baseColor = Raylib.GetShaderLocation(shader, "baseColor");
             emission = Raylib.GetShaderLocation(shader, "emission");
             ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -220,16 +331,26 @@ internal sealed class LitShader : IDisposable
             lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             lightParams = Raylib.GetShaderLocation(shader, "lightParams");
             objectLightCount = Raylib.GetShaderLocation(shader, "objectLightCount");
-            objectLights = Raylib.GetShaderLocation(shader, "objectLights");
             shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            shadowSize = Raylib.GetShaderLocation(shader, "shadowSize");
             resolution = Raylib.GetShaderLocation(shader, "resolution");
             time = Raylib.GetShaderLocation(shader, "time");
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
             {
+                shadowSlot[m] = Raylib.GetShaderLocation(shader, "shadowSlot" + m);
                 shadowLight[m] = Raylib.GetShaderLocation(shader, "shadowLight" + m);
                 shadowMatrix[m] = Raylib.GetShaderLocation(shader, "shadowMatrix" + m);
                 shadowMap[m] = Raylib.GetShaderLocation(shader, "shadowMap" + m);
             }
+        }
+
+        public void Unload()
+        {
+            // The shader is unloaded here; without clearing it the material would unload it a second time.
+            var m = material;
+            m.Shader = default;
+            Raylib.UnloadMaterial(m);
+            Raylib.UnloadShader(shader);
         }
     }
 }

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private const float ReachMargin = 1e-3f;
     // The same for the angle of a spot light's cone, in radians.
     private const float ConeMargin = 1e-3f;
+    // How far, in metres, past the edges of the view a mesh still counts as seen when its lights are
+    // chosen: the view's planes are worked out apart from raylib's own projection, so allow for rounding.
+    private const float ViewSlack = 0.05f;
 
     private readonly BuiltinMeshes meshes = new();
     private readonly GlFunctions gl = new();
@@ -42,7 +45,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
     private readonly FinishedBackground background = new();
-    private readonly Material[] materials = new Material[LitShader.VariantCount];
     private readonly Comparison<DrawItem> nearestFirst = (a, b) => a.distance.CompareTo(b.distance);
     private readonly Vector3[] lightPositions = new Vector3[LitShader.MaxLights];
     private readonly float[] lightReach = new float[LitShader.MaxLights];
@@ -62,11 +64,6 @@ internal sealed class SceneRenderer : IDisposable
         shadows = new ShadowMaps(gl, meshes);
         lit = new LitShader(shadows.hardwareFiltered, log);
         if (shadows.hardwareFiltered && !lit.hardwareShadows) shadows.UsePlainDepth();
-        for (int v = 0; v < materials.Length; v++)
-        {
-            materials[v] = Raylib.LoadMaterialDefault();
-            materials[v].Shader = lit.Variant(v);
-        }
         // Without a colour mask a depth-only pass would paint the picture; nearest-first order saves
         // part of the overdraw instead.
         depthPrePass = gl.complete;
@@ -125,7 +122,8 @@ internal sealed class SceneRenderer : IDisposable
         if (finishInPlace) lit.SetFinish(resolution, grain);
         SetLights(chosen, shadowed);
         var t = camera.transform;
-        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), windowWidth / (float)Math.Max(1, windowHeight),
+        // raylib takes the shape of the target it draws into, which at a reduced scale is rounded.
+        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), width / (float)height,
             MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
         DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
         if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
@@ -157,12 +155,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The lit shaders are unloaded on their own; without this the materials would unload them a second time.
-        for (int v = 0; v < materials.Length; v++)
-        {
-            materials[v].Shader = default;
-            Raylib.UnloadMaterial(materials[v]);
-        }
         Raylib.UnloadMaterial(plainMaterial);
         lit.Dispose();
         shadows.Dispose();
@@ -274,6 +266,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Draw(DrawItem item, int finish)
     {
         if (!frustum.Sees(item.centre, item.radius)) return;
+        item.NarrowTo(frustum, ViewSlack);
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them.
         int count = 0;
@@ -282,13 +275,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
             if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius, nearest)) continue;
+            if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;
             objectLights[count++] = i;
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
                 if (mapOwners[m] == i) mask |= 1 << m;
         }
         var r = item.renderer;
-        lit.SetSurface(mask, r.color, r.emission, objectLights, count);
-        Raylib.DrawMesh(meshes[r.mesh], materials[mask], item.model);
+        var material = lit.SetSurface(mask, r.color, r.emission, objectLights, count);
+        Raylib.DrawMesh(meshes[r.mesh], material, item.model);
     }
 
     private static unsafe void DrawNoCamera()

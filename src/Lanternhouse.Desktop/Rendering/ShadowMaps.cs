@@ -44,6 +44,12 @@ internal sealed class ShadowMaps : IDisposable
         {
             framebuffers[i] = Rlgl.LoadFramebuffer();
             depthTextures[i] = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+            // rlgl asks for depth of no stated kind, which the software renderer stores as 32-bit integers
+            // and converts at every test and every lookup; floats it writes and reads as they are.
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(depthTextures[i]);
+            gl.TexStorage(GlFunctions.DepthComponent32F, GlFunctions.DepthComponent, GlFunctions.FloatType, Resolution);
+            Rlgl.DisableTexture();
             Rlgl.FramebufferAttach(framebuffers[i], depthTextures[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             // A driver that will not take a depth-only target leaves the scene unshadowed rather than broken.
             if (!Rlgl.FramebufferComplete(framebuffers[i])) available = false;

@@ -8,7 +8,9 @@ namespace Lanternhouse.Desktop.Rendering;
 /// </summary>
 internal sealed class ViewFrustum
 {
-    private readonly Vector4[] planes = new Vector4[6];
+    public const int PlaneCount = 6;
+
+    private readonly Vector4[] planes = new Vector4[PlaneCount];
 
     /// <summary>The view from <paramref name="position"/> along <paramref name="forward"/>, all in game space.</summary>
     public void Set(Vector3 position, Vector3 forward, Vector3 up, float fieldOfViewDegrees, float aspect, float near, float far)
@@ -35,6 +37,16 @@ internal sealed class ViewFrustum
             float length = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
             if (length > 0f) planes[i] /= length;
         }
+    }
+
+    /// <summary>
+    /// Plane <paramref name="index"/> in game space: a point p is on the seen side when the normal's
+    /// dot product with p, plus w, is at least 0; the normal has unit length.
+    /// </summary>
+    public Vector4 Plane(int index)
+    {
+        var p = planes[index];
+        return new Vector4(RaylibSpace.Direction(new Vector3(p.X, p.Y, p.Z)), p.W);
     }
 
     /// <summary>False only when the sphere (in game space) lies wholly outside one of the planes.</summary>

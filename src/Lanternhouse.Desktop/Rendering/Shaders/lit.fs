@@ -5,11 +5,9 @@
 // mesh no map reaches pays nothing for shadows (the software renderer runs both sides of a branch);
 // HARDWARE_SHADOW makes the depth comparison and its bilinear blend the texture unit's work; FINISH
 // applies the full-screen look here, saving its pass, when nothing see-through is drawn over the result.
-
-#define MAX_LIGHTS 16
-#define LIGHT_POINT 0
-#define LIGHT_SPOT 1
-#define LIGHT_DIRECTIONAL 2
+// LIGHT_COUNT, when defined, is how many lights reach the mesh: the loop over them then unrolls and
+// reads each light's uniforms at a fixed place, where a loop to a count known only at run time costs
+// the software renderer about half as much again per light. LIGHT_SLOTS is the arrays' size.
 
 in vec3 fragPosition;
 in vec3 fragNormal;
@@ -20,22 +18,30 @@ uniform vec3 emission;
 uniform vec3 ambient;
 uniform vec3 viewPos;
 
-uniform vec3 lightPosition[MAX_LIGHTS];
+// The lights that reach this mesh, in the frame's order. One formula serves every type:
+// xyz is where a point or spot light stands and w is 1; a directional light has w 0 and xyz the way
+// back toward it, so the path to the light is xyz - w * position either way.
+uniform vec4 lightPosition[LIGHT_SLOTS];
 // The way the light shines, unit length.
-uniform vec3 lightDirection[MAX_LIGHTS];
+uniform vec3 lightDirection[LIGHT_SLOTS];
 // Colour times intensity.
-uniform vec3 lightColor[MAX_LIGHTS];
-// Type, range, cosine of the cone's outer half-angle, cosine of where the soft edge begins.
-uniform vec4 lightParams[MAX_LIGHTS];
-
-// The lights that can reach this mesh, as indices into the arrays above, in their order there.
+uniform vec3 lightColor[LIGHT_SLOTS];
+// One over the range (0 for a directional light, which never fades), then the cosine of the cone's
+// outer half-angle (below -1 for a light with no cone) and one over the cosines' span to where its
+// soft edge ends, so the edge is a multiply rather than smoothstep's divide.
+uniform vec3 lightParams[LIGHT_SLOTS];
+#ifndef LIGHT_COUNT
 uniform int objectLightCount;
-uniform int objectLights[MAX_LIGHTS];
+#endif
 
-// Which light each shadow map belongs to (an index into the arrays above), or -1 for none.
-uniform int shadowLight0;
-uniform int shadowLight1;
-// World to the light's clip space, for each map.
+// Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
+uniform int shadowSlot0;
+uniform int shadowSlot1;
+// The shadow map's light, packed as lightPosition is.
+uniform vec4 shadowLight0;
+uniform vec4 shadowLight1;
+// World to each map's texels: x and y in texels (so a texel's centre falls on a whole number) and z
+// the map's depth, each still to be divided by w.
 uniform mat4 shadowMatrix0;
 uniform mat4 shadowMatrix1;
 #ifdef HARDWARE_SHADOW
@@ -46,6 +52,8 @@ uniform sampler2D shadowMap0;
 uniform sampler2D shadowMap1;
 #endif
 uniform float shadowTexel;
+// The map's side in texels.
+uniform float shadowSize;
 
 out vec4 finalColor;
 
@@ -78,11 +86,10 @@ vec3 toneMap(vec3 c)
 const float NORMAL_OFFSET = 0.02;
 const float DEPTH_BIAS = 0.0004;
 
-vec3 towardLight(int i)
+vec3 towardLight(vec4 light)
 {
-    if (int(lightParams[i].x + 0.5) == LIGHT_DIRECTIONAL) return -lightDirection[i];
-    vec3 toLight = lightPosition[i] - fragPosition;
-    return toLight / max(length(toLight), 1e-4);
+    vec3 toLight = light.xyz - fragPosition * light.w;
+    return toLight * inversesqrt(max(dot(toLight, toLight), 1e-8));
 }
 
 // 1 where the light reaches, 0 in full shadow: a 3x3 percentage-closer average, itself blended
@@ -95,13 +102,14 @@ float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
 {
     float grazing = 1.0 - max(dot(n, l), 0.0);
     vec3 p = fragPosition + n * NORMAL_OFFSET * (0.5 + grazing);
-    vec4 clip = matrix * vec4(p, 1.0);
-    if (clip.w <= 0.0) return 1.0;
-    vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+    vec4 q = matrix * vec4(p, 1.0);
+    if (q.w <= 0.0) return 1.0;
+    float w = 1.0 / q.w;
+    vec2 st = q.xy * w;
+    float z = q.z * w;
     // Outside the map nothing is known to block the light.
-    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-    float depth = c.z - DEPTH_BIAS * (1.0 + 2.0 * grazing);
-    vec2 st = c.xy / shadowTexel - 0.5;
+    if (st.x <= -0.5 || st.x >= shadowSize - 0.5 || st.y <= -0.5 || st.y >= shadowSize - 0.5 || z >= 1.0) return 1.0;
+    float depth = z - DEPTH_BIAS * (1.0 + 2.0 * grazing);
     vec2 cell = floor(st);
     vec2 f = st - cell;
 #ifdef HARDWARE_SHADOW
@@ -150,35 +158,29 @@ void main()
     float reach1 = 1.0;
 #endif
 
+#ifdef LIGHT_COUNT
+    for (int j = 0; j < LIGHT_COUNT; j++)
+#else
     for (int j = 0; j < objectLightCount; j++)
+#endif
     {
-        int i = objectLights[j];
-        int type = int(lightParams[i].x + 0.5);
-        vec3 l;
-        float attenuation = 1.0;
-        if (type == LIGHT_DIRECTIONAL)
-        {
-            l = -lightDirection[i];
-        }
-        else
-        {
-            vec3 toLight = lightPosition[i] - fragPosition;
-            float d = length(toLight);
-            l = toLight / max(d, 1e-4);
-            // Smooth to exactly zero at the range, so a light's reach is what the designer typed.
-            float x = clamp(d / max(lightParams[i].y, 1e-4), 0.0, 1.0);
-            float fade = 1.0 - x * x;
-            attenuation = fade * fade;
-            if (type == LIGHT_SPOT)
-                attenuation *= smoothstep(lightParams[i].z, lightParams[i].w, dot(-l, lightDirection[i]));
-        }
+        vec4 p = lightPosition[j];
+        vec3 toLight = p.xyz - fragPosition * p.w;
+        float squared = dot(toLight, toLight);
+        float inverse = inversesqrt(max(squared, 1e-8));
+        vec3 l = toLight * inverse;
+        // Smooth to exactly zero at the range, so a light's reach is what the designer typed.
+        float x = clamp(squared * inverse * lightParams[j].x, 0.0, 1.0);
+        float fade = 1.0 - x * x;
+        float edge = clamp((dot(-l, lightDirection[j]) - lightParams[j].y) * lightParams[j].z, 0.0, 1.0);
+        float attenuation = fade * fade * edge * edge * (3.0 - 2.0 * edge);
+        attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
         float lambert = max(dot(n, l), 0.0);
-        if (lambert <= 0.0 || attenuation <= 0.0) continue;
-        attenuation *= i == shadowLight0 ? reach0 : (i == shadowLight1 ? reach1 : 1.0);
-        vec3 radiance = lightColor[i] * attenuation;
+        vec3 radiance = lightColor[j] * attenuation;
         diffuse += radiance * lambert;
         vec3 h = normalize(l + v);
-        specular += radiance * SPECULAR * shine(max(dot(n, h), 0.0));
+        // A surface facing away from the light gets no highlight from it either.
+        specular += radiance * (lambert > 0.0 ? SPECULAR * shine(max(dot(n, h), 0.0)) : 0.0);
     }
 
     vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
