@@ -12,6 +12,22 @@ internal static class DesktopProcess
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
+    /// <summary>
+    /// Writes <paramref name="sceneText"/> as a scene file, draws ten frames of it in a window and returns
+    /// the picture of the last; the run must end well. Preferences start from <paramref name="prefs"/> or fresh.
+    /// </summary>
+    public static string Screenshot(TempFolder temp, string name, string sceneText, string? prefs = null)
+    {
+        var scene = temp.File(name + ".yaml");
+        File.WriteAllText(scene, sceneText);
+        var shot = temp.File(name + ".png");
+        var result = Run(["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", prefs ?? temp.File(name + "-prefs.json")],
+            underVirtualScreen: true);
+        Xunit.Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
+        Xunit.Assert.True(File.Exists(shot), "no screenshot was written");
+        return shot;
+    }
+
     public static Result Run(IEnumerable<string> args, bool underVirtualScreen = false, bool withoutDisplay = false,
         IReadOnlyDictionary<string, string>? environment = null)
     {

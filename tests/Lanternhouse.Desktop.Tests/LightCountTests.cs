@@ -53,14 +53,6 @@ public class LightCountTests
                 .Append(", range: 8 }\n");
         }
         string name = $"bulbs{bulbs}-{brighter:0.00}";
-        var scene = temp.File(name + ".yaml");
-        File.WriteAllText(scene, source.Replace(lamp, added + lamp));
-        var shot = temp.File(name + ".png");
-        var result = DesktopProcess.Run(
-            ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", temp.File(name + "-prefs.json")],
-            underVirtualScreen: true);
-        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        return shot;
+        return DesktopProcess.Screenshot(temp, name, source.Replace(lamp, added + lamp));
     }
 }

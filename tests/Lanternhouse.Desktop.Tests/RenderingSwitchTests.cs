@@ -50,17 +50,7 @@ public class RenderingSwitchTests
     {
         var source = File.ReadAllText(TestScenes.Path(Scene));
         Assert.Contains(change.from, source);
-        var scene = temp.File(name + ".yaml");
-        File.WriteAllText(scene, source.Replace(change.from, change.to));
-        var shot = temp.File(name + ".png");
-
-        var result = DesktopProcess.Run(
-            ["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", temp.File(name + "-prefs.json")],
-            underVirtualScreen: true);
-
-        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        return shot;
+        return DesktopProcess.Screenshot(temp, name, source.Replace(change.from, change.to));
     }
 
     private static double Corners(string png) =>

@@ -85,13 +85,7 @@ public class ShadowFollowTests
             Assert.Contains(Steps[s].from, text);
             text = text.Replace(Steps[s].from, Steps[s].to);
         }
-        var scene = temp.File($"fresh{steps}.yaml");
-        File.WriteAllText(scene, text);
-        var shot = temp.File($"fresh{steps}.png");
-        var result = DesktopProcess.Run(["--scene", scene, "--frames", "10", "--screenshot", shot, "--prefs", RenderScalePrefs.Write(temp.File($"fresh{steps}.json"))],
-            underVirtualScreen: true);
-        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
-        return shot;
+        return DesktopProcess.Screenshot(temp, $"fresh{steps}", text, RenderScalePrefs.Write(temp.File($"fresh{steps}.json")));
     }
 
     private static bool Same(string shot, string fresh, out string off)
