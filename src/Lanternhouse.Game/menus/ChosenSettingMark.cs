@@ -1,7 +1,6 @@
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
-using Lanternhouse.Game.Core;
 
 namespace Lanternhouse.Game.Menus;
 
@@ -59,20 +58,11 @@ public sealed class ChosenSettingMark : Behaviour
 
     private bool InForce() => Setting switch
     {
-        SettingChoice.Shadows => (Value != 0f) == ShadowsOn(),
-        SettingChoice.PostProcessing => (Value != 0f) == PostProcessingOn(),
+        SettingChoice.Shadows => (Value != 0f) == (shadows?.isOn ?? ShadowsSetting.StoredOn(Host.prefs)),
+        SettingChoice.PostProcessing => (Value != 0f) == (postProcessing?.isOn ?? PostProssesSetting.StoredOn(Host.prefs)),
         SettingChoice.RenderScale => renderScale?.PlayerCamera is { } camera && MathF.Abs(camera.renderScale - Value) < 0.001f,
         _ => false,
     };
-
-    // With no camera the switches only store the choice, so the store says what is in force.
-    private bool ShadowsOn() => shadows?.PlayerCamera is { } camera
-        ? camera.renderShadows
-        : Host.prefs.GetInt(PrefKeys.Shadows, PrefKeys.ShadowsDefault) == 0;
-
-    private bool PostProcessingOn() => postProcessing?.PlayerCamera is { } camera
-        ? camera.renderPostProcessing
-        : Host.prefs.GetInt(PrefKeys.PostProsses, PrefKeys.PostProssesDefault) == 0;
 
     private void Mark(bool chosen)
     {

@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Game.Core;
@@ -16,8 +17,14 @@ public sealed class PostProssesSetting : Behaviour
     protected override void OnCreate()
     {
         PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
-        if (PlayerCamera != null) PlayerCamera.renderPostProcessing = Host.prefs.GetInt(PrefKeys.PostProsses, PrefKeys.PostProssesDefault) == 0;
+        if (PlayerCamera != null) PlayerCamera.renderPostProcessing = StoredOn(Host.prefs);
     }
+
+    /// <summary>Whether post-processing is in force: the camera's, or with no camera the stored choice.</summary>
+    internal bool isOn => PlayerCamera?.renderPostProcessing ?? StoredOn(Host.prefs);
+
+    /// <summary>The store keeps 0 for on and 1 for off.</summary>
+    internal static bool StoredOn(PreferencesStore prefs) => prefs.GetInt(PrefKeys.PostProsses, PrefKeys.PostProssesDefault) == 0;
 
     public void PostProssesOn() => Switch(true);
 

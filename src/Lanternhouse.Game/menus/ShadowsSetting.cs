@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Game.Core;
@@ -16,9 +17,15 @@ public sealed class ShadowsSetting : Behaviour
     protected override void OnCreate()
     {
         PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
-        if (Host.prefs.GetInt(PrefKeys.Shadows, PrefKeys.ShadowsDefault) != 0) PostProssesOff();
-        else PostProssesOn();
+        if (StoredOn(Host.prefs)) PostProssesOn();
+        else PostProssesOff();
     }
+
+    /// <summary>Whether shadows are in force: the camera's, or with no camera the stored choice.</summary>
+    internal bool isOn => PlayerCamera?.renderShadows ?? StoredOn(Host.prefs);
+
+    /// <summary>The store keeps 0 for on and 1 for off.</summary>
+    internal static bool StoredOn(PreferencesStore prefs) => prefs.GetInt(PrefKeys.Shadows, PrefKeys.ShadowsDefault) == 0;
 
     public void PostProssesOn() => Switch(true);
 
