@@ -34,7 +34,7 @@ internal static class CollectionPause
         if (Interlocked.CompareExchange(ref held, 1, 0) != 0) return default;
         try
         {
-            if (GC.TryStartNoGCRegion(budget)) return new Hold(owns: true);
+            if (GC.TryStartNoGCRegion(budget)) return new Hold(owned: true);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
         {
@@ -46,15 +46,14 @@ internal static class CollectionPause
 
     public readonly struct Hold : IDisposable
     {
-        private readonly bool owns;
+        public Hold(bool owned) => this.owned = owned;
 
-        public Hold(bool owns) => this.owns = owns;
-
-        public bool owned => owns;
+        /// <summary>This load began the pause and ends it.</summary>
+        public bool owned { get; }
 
         public void Dispose()
         {
-            if (!owns) return;
+            if (!owned) return;
             try
             {
                 // A load that allocated beyond its budget has already had its collection and left the pause.

@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Audio;
 using Lanternhouse.Engine.Hooks;
@@ -148,7 +148,7 @@ internal sealed class ValueConverter
     {
         if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
             throw site.Fail(node, $"{what} needs {shape}; found {YamlNodes.Kind(node)}");
-        var values = System.Numerics.Vector4.Zero;
+        Vector4 values = default;
         for (int i = 0; i < seq.Children.Count; i++) values[i] = Float(seq.Children[i], site, what);
         return (values, seq.Children.Count);
     }
