@@ -102,11 +102,18 @@ public class ConeBoxTests
     }
 
     [Fact]
-    public void A_light_with_no_cone_or_a_very_wide_one_reaches_every_box()
+    public void A_light_with_no_cone_reaches_every_box_and_a_cone_nearly_half_the_space_wide_still_leaves_out_what_is_behind_it()
     {
+        float nearlyHalf = 87.5f * MathF.PI / 180f;
         var behind = Box(new Vector3(0, 0, -5), Vector3.One, Quaternion.Identity);
+        // A ceiling slab just above a lamp that shines down: the lamp hangs 3 cm under it.
+        var above = Box(new Vector3(0, 0, -0.13f), new Vector3(20, 20, 0.2f), Quaternion.Identity);
+        // Far out to the side and only a little in front, well inside so wide a cone.
+        var aside = Box(new Vector3(6, 0, 0.5f), Vector3.One, Quaternion.Identity);
         Assert.True(LightReach.ConeMayHold(Vector3.Zero, Vector3.UnitZ, LightReach.NoCone, behind));
-        Assert.True(LightReach.ConeMayHold(Vector3.Zero, Vector3.UnitZ, 85f * MathF.PI / 180f, behind));
+        Assert.False(LightReach.ConeMayHold(Vector3.Zero, Vector3.UnitZ, nearlyHalf, behind));
+        Assert.False(LightReach.ConeMayHold(Vector3.Zero, Vector3.UnitZ, nearlyHalf, above));
+        Assert.True(LightReach.ConeMayHold(Vector3.Zero, Vector3.UnitZ, nearlyHalf, aside));
     }
 
     private static float Next(Random random, float span) => (float)(random.NextDouble() * 2 - 1) * span;

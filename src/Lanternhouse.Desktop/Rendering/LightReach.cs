@@ -38,14 +38,18 @@ internal static class LightReach
     /// Whether any part of a placed box can lie in a spot light's cone. The sphere test above lets a long
     /// wall or a whole floor through when its sphere crosses the cone, though the box itself stays clear
     /// of it: here the box must not lie wholly behind the light, nor wholly outside any side of the
-    /// square pyramid the cone fits in. Always true for a light with no cone.
+    /// square pyramid the cone fits in (for cones up to <see cref="WidestPyramid"/>). Always true for a
+    /// light with no cone.
     /// </summary>
     /// <param name="halfAngle">The cone's outer half-angle in radians, or <see cref="NoCone"/>.</param>
     public static bool ConeMayHold(Vector3 light, Vector3 axis, float halfAngle, DrawItem box)
     {
-        if (halfAngle >= WidestPyramid) return true;
+        // A cone any wider would reach behind the light.
+        if (halfAngle >= MathF.PI / 2f) return true;
         var toBox = box.centre - light;
+        // Even a cone nearly half the space wide, as a ceiling lamp's, leaves out the ceiling above it.
         if (Vector3.Dot(toBox, axis) + box.Extent(axis) < 0f) return false;
+        if (halfAngle >= WidestPyramid) return true;
         var across = MathF.Abs(axis.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(axis, across));
         var up = Vector3.Cross(right, axis);
