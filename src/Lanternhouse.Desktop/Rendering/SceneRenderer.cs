@@ -9,7 +9,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// Draws a scene from its active camera: the shadow maps when the camera wants them (only those that
 /// changed), the lit meshes (opaque first, after a depth-only pass so each pixel is lit once, then the
-/// see-through ones), each mesh with only the lights and shadow maps that can reach it; at
+/// see-through ones), each mesh with only the lights and shadow maps that can reach it, part of the
+/// screen by part where they reach only some of it (see <see cref="ScreenSplit"/>); at
 /// <see cref="scale"/> of the window's size, through the post-processing pass when the camera wants it,
 /// then the crosshair at full size. Call between BeginDrawing and EndDrawing. It keeps its lists between
 /// frames so a frame allocates nothing.
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> seeThrough = new();
     private readonly List<DrawItem> nearestFirstOrder = new();
     private readonly ViewFrustum frustum = new();
+    private readonly ScreenSplit split = new();
     private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
     private readonly FinishedBackground background = new();
@@ -52,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     // The cone's outer half-angle for a spot light; no cone for the others.
     private readonly float[] spotHalfAngles = new float[LitShader.MaxLights];
     private readonly int[] objectLights = new int[LitShader.MaxLights];
+    private readonly int[] partLights = new int[LitShader.MaxLights];
     private readonly int[] mapOwners = new int[ShadowMaps.MaxMaps];
     private readonly bool depthPrePass;
     private Material plainMaterial = Raylib.LoadMaterialDefault();
@@ -123,8 +126,11 @@ internal sealed class SceneRenderer : IDisposable
         SetLights(chosen, shadowed);
         var t = camera.transform;
         // raylib takes the shape of the target it draws into, which at a reduced scale is rounded.
-        frustum.Set(t.position, t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), width / (float)height,
-            MathF.Max(camera.nearClip, 1e-3f), MathF.Max(camera.farClip, camera.nearClip + 1e-2f));
+        float fieldOfView = Math.Clamp(camera.fieldOfView, 1f, 179f);
+        float near = MathF.Max(camera.nearClip, 1e-3f), far = MathF.Max(camera.farClip, camera.nearClip + 1e-2f);
+        frustum.Set(t.position, t.forward, t.up, fieldOfView, width / (float)height, near, far);
+        split.SetView(t.position, t.forward, t.up, fieldOfView, width, height, near, far);
+        for (int i = 0; i < lightCount; i++) split.SetLight(i, lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i]);
         DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
         if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
         Raylib.EndMode3D();
@@ -268,21 +274,47 @@ internal sealed class SceneRenderer : IDisposable
         if (!frustum.Sees(item.centre, item.radius)) return;
         item.NarrowTo(frustum, ViewSlack);
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
-        // sum comes out as it would over all of them.
+        // sum comes out as it would over all of them; then, where they reach only parts of it on the
+        // screen, each part with its own.
         int count = 0;
-        int mask = finish;
         for (int i = 0; i < lightCount; i++)
         {
             float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
             if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius, nearest)) continue;
             if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;
             objectLights[count++] = i;
-            for (int m = 0; m < ShadowMaps.MaxMaps; m++)
-                if (mapOwners[m] == i) mask |= 1 << m;
         }
         var r = item.renderer;
-        var material = lit.SetSurface(mask, r.color, r.emission, objectLights, count);
-        Raylib.DrawMesh(meshes[r.mesh], material, item.model);
+        int parts = split.Split(item, objectLights.AsSpan(0, count));
+        if (parts == 0)
+        {
+            var material = lit.SetSurface(finish | MapsOf(objectLights, count), r.color, r.emission, objectLights, count);
+            Raylib.DrawMesh(meshes[r.mesh], material, item.model);
+            return;
+        }
+        // Each part of the picture with only the lights that reach it there; the parts do not overlap,
+        // so every pixel of the mesh is lit once.
+        Rlgl.EnableScissorTest();
+        foreach (var part in split.Parts(parts))
+        {
+            int partCount = 0;
+            for (int j = 0; j < count; j++)
+                if ((part.lights & (1 << j)) != 0) partLights[partCount++] = objectLights[j];
+            var material = lit.SetSurface(finish | MapsOf(partLights, partCount), r.color, r.emission, partLights, partCount);
+            Rlgl.Scissor(part.x, part.y, part.width, part.height);
+            Raylib.DrawMesh(meshes[r.mesh], material, item.model);
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>
+    private int MapsOf(int[] lights, int count)
+    {
+        int maps = 0;
+        for (int j = 0; j < count; j++)
+            for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+                if (mapOwners[m] == lights[j]) maps |= 1 << m;
+        return maps;
     }
 
     private static unsafe void DrawNoCamera()

@@ -15,11 +15,7 @@ internal sealed class ViewFrustum
     /// <summary>The view from <paramref name="position"/> along <paramref name="forward"/>, all in game space.</summary>
     public void Set(Vector3 position, Vector3 forward, Vector3 up, float fieldOfViewDegrees, float aspect, float near, float far)
     {
-        // Built in raylib's mirrored space with the same right-handed look-at and projection it uses.
-        var eye = RaylibSpace.Point(position);
-        var view = Matrix4x4.CreateLookAt(eye, eye + RaylibSpace.Direction(forward), RaylibSpace.Direction(up));
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfViewDegrees * MathF.PI / 180f, MathF.Max(aspect, 1e-3f), near, far);
-        var m = view * projection;
+        var m = ViewProjection(position, forward, up, fieldOfViewDegrees, aspect, near, far);
         // Row vectors: clip = (x, y, z, 1) * m, so each clip coordinate is a column of m.
         var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
@@ -37,6 +33,19 @@ internal sealed class ViewFrustum
             float length = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
             if (length > 0f) planes[i] /= length;
         }
+    }
+
+    /// <summary>
+    /// raylib's space to clip space for this view (row vectors: clip = (x, y, z, 1) * m), built in
+    /// raylib's mirrored space with the same right-handed look-at and projection it uses. Clip x and y
+    /// over w run from -1 at the picture's left and bottom edges to 1 at its right and top.
+    /// </summary>
+    public static Matrix4x4 ViewProjection(Vector3 position, Vector3 forward, Vector3 up, float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        var eye = RaylibSpace.Point(position);
+        var view = Matrix4x4.CreateLookAt(eye, eye + RaylibSpace.Direction(forward), RaylibSpace.Direction(up));
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fieldOfViewDegrees * MathF.PI / 180f, MathF.Max(aspect, 1e-3f), near, far);
+        return view * projection;
     }
 
     /// <summary>
