@@ -16,7 +16,8 @@ namespace Lanternhouse.Bench;
 
 /// <summary>
 /// Milliseconds per drawn frame in a real window, as a whole and per part (shadow maps, the lit pass,
-/// the full-screen pass, the UI, the swap), for each scene with shadows and post-processing on and
+/// the full-screen pass, the UI, the swap; timed on a second run of the same frames, since waiting for
+/// each part to finish slows the whole), for each scene with shadows and post-processing on and
 /// off, standing still and walking, at each render scale; and the floor: the same meshes through
 /// raylib's default shader alone, with each case's ratio to it. Game logic is not timed here.
 ///
@@ -133,6 +134,7 @@ public static class RenderBench
         UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
     {
         var auto = new AutoRenderScale();
+        timings.wholeFrames = true;
         if (scale == 0f)
         {
             // Auto finds its size on a run of its own, then is timed over the very frames the fixed scales
@@ -147,12 +149,12 @@ public static class RenderBench
             }
         }
 
+        // Whole frames first, as the game draws them: the renderer's threads run on from one part of the
+        // frame into the next, which a wait after each part would take away.
         var run = Start(contentRoot, prefs, sceneName);
         var totals = new double[frames];
-        var phases = new double[FrameTimings.PhaseCount][];
-        for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
         var redrawn = new List<double>();
-        var scales = new float[frames];
+        var scales = new float[WarmupFrames + frames];
         var process = System.Diagnostics.Process.GetCurrentProcess();
         TimeSpan cpuStart = TimeSpan.Zero;
         for (int frame = 0; frame < WarmupFrames + frames; frame++)
@@ -166,18 +168,32 @@ public static class RenderBench
             }
             Frame(run, walking, frame, renderer, ui, timings, plain, shadows, post, scale == 0f ? auto.scale : scale);
             if (scale == 0f) auto.Update(timings.total);
+            scales[frame] = renderer.scale;
             int i = frame - WarmupFrames;
             if (i < 0) continue;
             totals[i] = timings.total;
-            for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
             if (timings.shadowsRedrawn) redrawn.Add(timings.total);
-            scales[i] = renderer.scale;
         }
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
-        Array.Sort(scales);
+
+        // Then the same frames again, at the same scales, waiting after each part to time it alone.
+        var again = Start(contentRoot, prefs, sceneName);
+        var phases = new double[FrameTimings.PhaseCount][];
+        for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
+        timings.wholeFrames = false;
+        for (int frame = 0; frame < WarmupFrames + frames; frame++)
+        {
+            Frame(again, walking, frame, renderer, ui, timings, plain, shadows, post, scales[frame]);
+            int i = frame - WarmupFrames;
+            if (i < 0) continue;
+            for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
+        }
+
+        var timedScales = scales[WarmupFrames..];
+        Array.Sort(timedScales);
         return new Figures(Median(totals), P99(totals), phases.Select(Median).ToArray(), redrawn.Count / (double)frames,
-            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, scales[frames / 2], cpuMs);
+            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, timedScales[frames / 2], cpuMs);
     }
 
     /// <summary>A scene as every case starts it; a name ending in <see cref="FlashlightSuffix"/> with the flashlight on.</summary>

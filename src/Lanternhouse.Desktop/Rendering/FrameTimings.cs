@@ -24,6 +24,12 @@ internal sealed class FrameTimings(GlFunctions gl)
     private readonly double[] ms = new double[PhaseCount];
     private long last;
 
+    /// <summary>
+    /// When set, only the frame as a whole is timed, as the game draws it, with no wait between its
+    /// parts; everything is charged to the last. The parts then cost what they cost in play.
+    /// </summary>
+    public bool wholeFrames { get; set; }
+
     /// <summary>Whether a shadow map was drawn again this frame.</summary>
     public bool shadowsRedrawn { get; set; }
 
@@ -50,6 +56,7 @@ internal sealed class FrameTimings(GlFunctions gl)
     /// <summary>Closes <paramref name="phase"/>: what ran since the last mark is charged to it.</summary>
     public void End(RenderPhase phase)
     {
+        if (wholeFrames && phase != RenderPhase.Swap) return;
         gl.Finish();
         long now = Stopwatch.GetTimestamp();
         ms[(int)phase] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
