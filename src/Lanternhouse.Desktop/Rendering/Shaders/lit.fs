@@ -77,9 +77,26 @@ const float SHOULDER = 0.8;
 
 vec3 toneMap(vec3 c)
 {
+    // Past the shoulder the excess is eased in as 1 - e^-x, with e^-x taken as (1 + x/32)^-32: within a
+    // quarter of a display level of it, and a divide and five squarings cost the software renderer less.
+    // Below the shoulder the excess is 0 and its term vanishes, leaving c as it is.
     vec3 over = max(c - SHOULDER, 0.0);
-    vec3 rolled = SHOULDER + (1.0 - SHOULDER) * (1.0 - exp(-over / (1.0 - SHOULDER)));
-    return mix(c, rolled, step(SHOULDER, c));
+    vec3 fall = 1.0 / (1.0 + over * (1.0 / (32.0 * (1.0 - SHOULDER))));
+    fall *= fall;
+    fall *= fall;
+    fall *= fall;
+    fall *= fall;
+    fall *= fall;
+    return min(c, SHOULDER) + (1.0 - SHOULDER) * (1.0 - fall);
+}
+
+// x to the power 1/2.2 on 0..1: as a function of x's fourth root r it is r^(4/2.2), which is smooth
+// down to 0, and this polynomial in r matches it to within a tenth of a display level everywhere.
+// pow, a logarithm and an exponential per channel, cost the software renderer several times as much.
+vec3 toDisplay(vec3 x)
+{
+    vec3 r = sqrt(sqrt(x));
+    return max((((0.124749829 * r - 0.380474348) * r + 1.21717146) * r + 0.0392016848) * r - 0.00032356514, 0.0);
 }
 
 // Pushing the looked-up point off the surface, more so at grazing light, keeps a surface from shadowing itself.
@@ -184,8 +201,7 @@ void main()
     }
 
     vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
-    color = toneMap(max(color, 0.0));
-    color = pow(color, vec3(1.0 / 2.2));
+    color = toDisplay(toneMap(max(color, 0.0)));
 #ifdef FINISH
     color = finish(color, gl_FragCoord.xy / resolution);
 #endif
