@@ -260,7 +260,11 @@ internal sealed class SceneRenderer : IDisposable
             nearestFirstOrder.AddRange(opaque);
             nearestFirstOrder.Sort(nearestFirst);
         }
+        // An opaque surface covers what is behind it, so blending would only read the picture back to
+        // weigh it by nothing: a cost on every pixel in the software renderer.
+        Rlgl.DisableColorBlend();
         foreach (var item in depthPrePass ? opaque : nearestFirstOrder) Draw(item, finish);
+        Rlgl.EnableColorBlend();
         if (seeThrough.Count == 0) return;
         // See-through surfaces blend over what is behind them but must not hide each other.
         Rlgl.DrawRenderBatchActive();
