@@ -65,7 +65,6 @@ internal sealed class LitShader : IDisposable
     private int mapCount;
     private readonly int[] mapOwners = new int[ShadowMaps.MaxMaps];
     private readonly Matrix4x4[] mapMatrices = new Matrix4x4[ShadowMaps.MaxMaps];
-    private readonly Vector4[] mapLights = new Vector4[ShadowMaps.MaxMaps];
 
     /// <param name="hardwareShadows">
     /// Whether the shadow maps are set up for the texture unit to compare and blend (see
@@ -151,7 +150,6 @@ internal sealed class LitShader : IDisposable
             for (int i = 0; i < count; i++)
                 if (ReferenceEquals(lights[i], light)) mapOwners[m] = i;
             mapMatrices[m] = Raymath.MatrixMultiply(shadows.Matrix(m), ClipToTexels);
-            Pack(light, out mapLights[m], out _, out _, out _);
             // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
             Rlgl.ActiveTextureSlot(ShadowSlot + m);
             Rlgl.EnableTexture(shadows.DepthTexture(m));
@@ -219,10 +217,8 @@ internal sealed class LitShader : IDisposable
         for (int m = 0; m < mapCount; m++)
         {
             int unit = ShadowSlot + m;
-            var light = mapLights[m];
             Raylib.SetShaderValueMatrix(p.shader, p.shadowMatrix[m], mapMatrices[m]);
             Raylib.SetShaderValue(p.shader, p.shadowMap[m], &unit, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(p.shader, p.shadowLight[m], &light, ShaderUniformDataType.Vec4);
         }
         float texel = 1f / ShadowMaps.Resolution, size = ShadowMaps.Resolution;
         Raylib.SetShaderValue(p.shader, p.shadowTexel, &texel, ShaderUniformDataType.Float);
@@ -310,7 +306,6 @@ internal sealed class LitShader : IDisposable
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
         public readonly int objectLightCount, shadowTexel, shadowSize, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
-        public readonly int[] shadowLight = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMap = new int[ShadowMaps.MaxMaps];
 
@@ -338,7 +333,6 @@ internal sealed class LitShader : IDisposable
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
             {
                 shadowSlot[m] = Raylib.GetShaderLocation(shader, "shadowSlot" + m);
-                shadowLight[m] = Raylib.GetShaderLocation(shader, "shadowLight" + m);
                 shadowMatrix[m] = Raylib.GetShaderLocation(shader, "shadowMatrix" + m);
                 shadowMap[m] = Raylib.GetShaderLocation(shader, "shadowMap" + m);
             }

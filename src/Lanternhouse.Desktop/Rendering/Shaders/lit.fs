@@ -37,9 +37,6 @@ uniform int objectLightCount;
 // Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
 uniform int shadowSlot0;
 uniform int shadowSlot1;
-// The shadow map's light, packed as lightPosition is.
-uniform vec4 shadowLight0;
-uniform vec4 shadowLight1;
 // World to each map's texels: x and y in texels (so a texel's centre falls on a whole number) and z
 // the map's depth, each still to be divided by w.
 uniform mat4 shadowMatrix0;
@@ -77,6 +74,7 @@ const float SHOULDER = 0.8;
 
 vec3 toneMap(vec3 c)
 {
+    if (max(c.r, max(c.g, c.b)) <= SHOULDER) return c;
     // Past the shoulder the excess is eased in as 1 - e^-x, with e^-x taken as (1 + x/32)^-32: within a
     // quarter of a display level of it, and a divide and five squarings cost the software renderer less.
     // Below the shoulder the excess is 0 and its term vanishes, leaving c as it is.
@@ -103,14 +101,28 @@ vec3 toDisplay(vec3 x)
 const float NORMAL_OFFSET = 0.02;
 const float DEPTH_BIAS = 0.0004;
 
-vec3 towardLight(vec4 light)
+// How much of light j reaches this point before shadows, and l, the unit way toward it. Smooth to
+// exactly zero at the range, so a light's reach is what the designer typed, and at the cone's edge.
+float falloff(int j, out vec3 l)
 {
-    vec3 toLight = light.xyz - fragPosition * light.w;
-    return toLight * inversesqrt(max(dot(toLight, toLight), 1e-8));
+    vec4 p = lightPosition[j];
+    vec3 toLight = p.xyz - fragPosition * p.w;
+    float squared = dot(toLight, toLight);
+    float inverse = inversesqrt(max(squared, 1e-8));
+    l = toLight * inverse;
+    float x = clamp(squared * inverse * lightParams[j].x, 0.0, 1.0);
+    float fade = 1.0 - x * x;
+    float edge = clamp((dot(-l, lightDirection[j]) - lightParams[j].y) * lightParams[j].z, 0.0, 1.0);
+    return fade * fade * edge * edge * (3.0 - 2.0 * edge);
 }
 
+// The software renderer runs a block of pixels together and skips a branch only when none of them
+// takes it, so the costly parts below sit behind tests that whole stretches of the picture fail
+// alike: out of a light's reach or cone, facing away from it, or below the highlight's shoulder.
+
 // 1 where the light reaches, 0 in full shadow: a 3x3 percentage-closer average, itself blended
-// bilinearly between texels so the edge slides smoothly instead of stepping texel by texel.
+// bilinearly between texels so the edge slides smoothly instead of stepping texel by texel. The maps
+// have no smaller levels, and the lookups sit in a branch, where the level could not be worked out.
 #ifdef HARDWARE_SHADOW
 float lightReach(sampler2DShadow map, mat4 matrix, vec3 n, vec3 l)
 #else
@@ -136,10 +148,10 @@ float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
     vec2 wb = 1.0 + f;
     vec2 a = (cell - 0.5 + 1.0 / wa) * shadowTexel;
     vec2 b = (cell + 1.5 + f / wb) * shadowTexel;
-    float lit = wa.x * wa.y * texture(map, vec3(a.x, a.y, depth))
-              + wb.x * wa.y * texture(map, vec3(b.x, a.y, depth))
-              + wa.x * wb.y * texture(map, vec3(a.x, b.y, depth))
-              + wb.x * wb.y * texture(map, vec3(b.x, b.y, depth));
+    float lit = wa.x * wa.y * textureLod(map, vec3(a.x, a.y, depth), 0.0)
+              + wb.x * wa.y * textureLod(map, vec3(b.x, a.y, depth), 0.0)
+              + wa.x * wb.y * textureLod(map, vec3(a.x, b.y, depth), 0.0)
+              + wb.x * wb.y * textureLod(map, vec3(b.x, b.y, depth), 0.0);
 #else
     float lit = 0.0;
     for (int y = 0; y < 4; y++)
@@ -149,7 +161,7 @@ float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
         {
             float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
             vec2 uv = (cell + vec2(x - 1, y - 1) + 0.5) * shadowTexel;
-            lit += wx * wy * (depth > texture(map, uv).r ? 0.0 : 1.0);
+            lit += wx * wy * (depth > textureLod(map, uv, 0.0).r ? 0.0 : 1.0);
         }
     }
 #endif
@@ -163,16 +175,16 @@ void main()
     vec3 diffuse = vec3(0.0);
     vec3 specular = vec3(0.0);
 
-    // Once per pixel and per map, outside the loop, rather than once per light that might use it.
-#ifdef SHADOW0
-    float reach0 = lightReach(shadowMap0, shadowMatrix0, n, towardLight(shadowLight0));
-#else
+    // Once per pixel and per map, outside the loop, rather than once per light that might use it; and
+    // only where the map's light gives the pixel anything, since shadow takes away only what it gives.
+    vec3 l;
     float reach0 = 1.0;
+#ifdef SHADOW0
+    if (falloff(shadowSlot0, l) * dot(n, l) > 0.0) reach0 = lightReach(shadowMap0, shadowMatrix0, n, l);
 #endif
-#ifdef SHADOW1
-    float reach1 = lightReach(shadowMap1, shadowMatrix1, n, towardLight(shadowLight1));
-#else
     float reach1 = 1.0;
+#ifdef SHADOW1
+    if (falloff(shadowSlot1, l) * dot(n, l) > 0.0) reach1 = lightReach(shadowMap1, shadowMatrix1, n, l);
 #endif
 
 #ifdef LIGHT_COUNT
@@ -181,23 +193,17 @@ void main()
     for (int j = 0; j < objectLightCount; j++)
 #endif
     {
-        vec4 p = lightPosition[j];
-        vec3 toLight = p.xyz - fragPosition * p.w;
-        float squared = dot(toLight, toLight);
-        float inverse = inversesqrt(max(squared, 1e-8));
-        vec3 l = toLight * inverse;
-        // Smooth to exactly zero at the range, so a light's reach is what the designer typed.
-        float x = clamp(squared * inverse * lightParams[j].x, 0.0, 1.0);
-        float fade = 1.0 - x * x;
-        float edge = clamp((dot(-l, lightDirection[j]) - lightParams[j].y) * lightParams[j].z, 0.0, 1.0);
-        float attenuation = fade * fade * edge * edge * (3.0 - 2.0 * edge);
-        attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
-        float lambert = max(dot(n, l), 0.0);
-        vec3 radiance = lightColor[j] * attenuation;
-        diffuse += radiance * lambert;
-        vec3 h = normalize(l + v);
-        // A surface facing away from the light gets no highlight from it either.
-        specular += radiance * (lambert > 0.0 ? SPECULAR * shine(max(dot(n, h), 0.0)) : 0.0);
+        float attenuation = falloff(j, l);
+        float lambert = dot(n, l);
+        // A surface facing away from the light gets neither light nor highlight from it.
+        if (attenuation * lambert > 0.0)
+        {
+            attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
+            vec3 radiance = lightColor[j] * attenuation;
+            diffuse += radiance * lambert;
+            vec3 h = normalize(l + v);
+            specular += radiance * (SPECULAR * shine(max(dot(n, h), 0.0)));
+        }
     }
 
     vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
