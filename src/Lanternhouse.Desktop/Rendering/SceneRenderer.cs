@@ -31,6 +31,10 @@ internal sealed class SceneRenderer : IDisposable
     // How far, in metres, past the edges of the view a mesh still counts as seen when its lights are
     // chosen: the view's planes are worked out apart from raylib's own projection, so allow for rounding.
     private const float ViewSlack = 0.05f;
+    // Below this radius on the screen, in pixels, a mesh is left out of the depth pre-pass: the pixels
+    // behind it that it would spare the lighting cost less than its draw, which the software renderer
+    // spends on one thread while the others wait.
+    private const float PrePassMinRadius = 64f;
 
     private readonly BuiltinMeshes meshes = new();
     private readonly GlFunctions gl = new();
@@ -59,6 +63,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool depthPrePass;
     private Material plainMaterial = Raylib.LoadMaterialDefault();
     private int lightCount;
+    // How many pixels of the picture a unit of size spans at unit distance: its height over the tangent of half the view.
+    private float pixelsPerSlope;
     private float renderScale = 1f;
 
     /// <param name="log">Where a fallback (a shader variant the driver refused) is reported.</param>
@@ -129,6 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         float fieldOfView = Math.Clamp(camera.fieldOfView, 1f, 179f);
         float near = MathF.Max(camera.nearClip, 1e-3f), far = MathF.Max(camera.farClip, camera.nearClip + 1e-2f);
         frustum.Set(t.position, t.forward, t.up, fieldOfView, width / (float)height, near, far);
+        pixelsPerSlope = height * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         split.SetView(t.position, t.forward, t.up, fieldOfView, width, height, near, far);
         for (int i = 0; i < lightCount; i++) split.SetLight(i, lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i]);
         DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
@@ -249,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
             // Depth first, so the costly lighting below runs once per pixel instead of once per layer.
             gl.ColorMask(false);
             foreach (var item in opaque)
-                if (frustum.Sees(item.centre, item.radius)) Raylib.DrawMesh(meshes[item.renderer.mesh], shadows.depthOnly, item.model);
+                if (frustum.Sees(item.centre, item.radius) && SeenLarge(item)) Raylib.DrawMesh(meshes[item.renderer.mesh], shadows.depthOnly, item.model);
             Rlgl.DrawRenderBatchActive();
             gl.ColorMask(true);
         }
@@ -271,6 +278,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in seeThrough) Draw(item, finish);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Whether the mesh's bounding sphere looks at least <see cref="PrePassMinRadius"/> pixels across from
+    /// the camera. A mesh left out of the depth pre-pass is still tested against what it holds and
+    /// writes its own depth as it is lit, so the picture is the same.
+    /// </summary>
+    private bool SeenLarge(DrawItem item)
+    {
+        float d = item.distance;
+        if (d <= item.radius) return true;
+        return item.radius * pixelsPerSlope >= PrePassMinRadius * MathF.Sqrt(d * d - item.radius * item.radius);
     }
 
     private void Draw(DrawItem item, int finish)
