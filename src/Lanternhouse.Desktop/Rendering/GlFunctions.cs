@@ -25,6 +25,7 @@ internal sealed unsafe class GlFunctions
     public const int FloatType = 0x1406;
 
     private readonly delegate* unmanaged<void> finish;
+    private readonly delegate* unmanaged<void> flush;
     private readonly delegate* unmanaged<int, int, int, void> texParameteri;
     private readonly delegate* unmanaged<int, void> depthFunc;
     private readonly delegate* unmanaged<byte, byte, byte, byte, void> colorMask;
@@ -34,6 +35,7 @@ internal sealed unsafe class GlFunctions
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return;
         finish = (delegate* unmanaged<void>)Pointer(raylib, "glad_glFinish");
+        flush = (delegate* unmanaged<void>)Pointer(raylib, "glad_glFlush");
         texParameteri = (delegate* unmanaged<int, int, int, void>)Pointer(raylib, "glad_glTexParameteri");
         depthFunc = (delegate* unmanaged<int, void>)Pointer(raylib, "glad_glDepthFunc");
         colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)Pointer(raylib, "glad_glColorMask");
@@ -48,6 +50,13 @@ internal sealed unsafe class GlFunctions
     {
         Rlgl.DrawRenderBatchActive();
         if (finish != null) finish();
+    }
+
+    /// <summary>Hands everything drawn so far to the driver to draw, without waiting for it.</summary>
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (flush != null) flush();
     }
 
     /// <summary>Sets a parameter of the texture bound to the active unit.</summary>
