@@ -35,14 +35,10 @@ internal sealed class SceneRenderer : IDisposable
     // behind it that it would spare the lighting cost less than its draw, which the software renderer
     // spends on one thread while the others wait.
     private const float PrePassMinRadius = 64f;
-    // Draws sent between flushes in the lit pass. Mesa's software renderer starts shading what it has
-    // been sent only when it is flushed, and then shades it on its own threads while this one sends the
-    // next draws; without flushes its threads wait for the whole pass to be sent. Too few draws between
-    // flushes and each batch costs more to hand over than the overlap gains.
-    private const int FlushEvery = 40;
 
     private readonly BuiltinMeshes meshes = new();
     private readonly GlFunctions gl = new();
+    private readonly DrawFlush flush;
     private readonly LitShader lit;
     private readonly LightSelection lights = new();
     private readonly List<Engine.Rendering.Camera> cameras = new();
@@ -68,7 +64,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool depthPrePass;
     private Material plainMaterial = Raylib.LoadMaterialDefault();
     private int lightCount;
-    private int drawsSinceFlush;
     // How many pixels of the picture a unit of size spans at unit distance: its height over the tangent of half the view.
     private float pixelsPerSlope;
     private float renderScale = 1f;
@@ -76,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="log">Where a fallback (a shader variant the driver refused) is reported.</param>
     public SceneRenderer(DebugLog? log = null)
     {
+        flush = new DrawFlush(gl);
         shadows = new ShadowMaps(gl, meshes);
         lit = new LitShader(shadows.hardwareFiltered, log);
         if (shadows.hardwareFiltered && !lit.hardwareShadows) shadows.UsePlainDepth();
@@ -277,8 +273,7 @@ internal sealed class SceneRenderer : IDisposable
         // weigh it by nothing: a cost on every pixel in the software renderer.
         Rlgl.DisableColorBlend();
         // So the depth pre-pass is drawn while the lit pass is sent.
-        if (depthPrePass) gl.Flush();
-        drawsSinceFlush = 0;
+        if (depthPrePass) flush.Flush();
         foreach (var item in depthPrePass ? opaque : nearestFirstOrder) Draw(item, finish);
         Rlgl.EnableColorBlend();
         if (seeThrough.Count == 0) return;
@@ -322,7 +317,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var material = lit.SetSurface(finish | MapsOf(objectLights, count), r.color, r.emission, objectLights, count);
             Raylib.DrawMesh(meshes[r.mesh], material, item.model);
-            Sent();
+            flush.Sent();
             return;
         }
         // Each part of the picture with only the lights that reach it there; the parts do not overlap,
@@ -336,16 +331,9 @@ internal sealed class SceneRenderer : IDisposable
             var material = lit.SetSurface(finish | MapsOf(partLights, partCount), r.color, r.emission, partLights, partCount);
             Rlgl.Scissor(part.x, part.y, part.width, part.height);
             Raylib.DrawMesh(meshes[r.mesh], material, item.model);
-            Sent();
+            flush.Sent();
         }
         Rlgl.DisableScissorTest();
-    }
-
-    private void Sent()
-    {
-        if (++drawsSinceFlush < FlushEvery) return;
-        gl.Flush();
-        drawsSinceFlush = 0;
     }
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>
