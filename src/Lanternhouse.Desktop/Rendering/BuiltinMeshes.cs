@@ -17,8 +17,7 @@ internal sealed class BuiltinMeshes : IDisposable
     {
         Set(MeshShape.Box, Raylib.GenMeshCube(1f, 1f, 1f));
         Set(MeshShape.Sphere, Raylib.GenMeshSphere(0.5f, 24, 32));
-        // raylib's cylinder stands on y = 0; lower it so it is centred like the others.
-        Set(MeshShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 32), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(MeshShape.Cylinder, CylinderMesh.Generate());
         Set(MeshShape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
         Set(MeshShape.Capsule, CapsuleMesh.Generate());
     }
