@@ -54,6 +54,23 @@ public class AutoRenderScaleTests
         Assert.True(changes <= 12, $"{changes} changes of scale in five minutes");
     }
 
+    [Fact]
+    public void Where_most_of_a_frame_does_not_grow_with_its_pixels_a_small_scale_with_room_climbs_back_to_full()
+    {
+        // Heavy load first, so the scale falls to its smallest; then a frame of 10 ms whatever the size
+        // plus 3 ms for a full picture. By pixel count alone 0.5 at 10.75 ms predicts 16.8 ms at 0.625,
+        // too slow to try, yet every size fits.
+        var auto = new AutoRenderScale();
+        Run(auto, s => 100 * s * s, untilMs: 10_000, out _);
+        Assert.Equal(0.5f, auto.scale);
+        Run(auto, s => 10 + 3 * s * s, untilMs: 5_000, out _);
+        Assert.Equal(0.5f, auto.scale);
+        Run(auto, s => 10 + 3 * s * s, untilMs: 120_000, out _);
+        Assert.Equal(1f, auto.scale);
+        Run(auto, s => 10 + 3 * s * s, untilMs: 120_000, out int later);
+        Assert.Equal(0, later);
+    }
+
     [Theory]
     [InlineData(double.NaN)]
     [InlineData(-5.0)]

@@ -3,7 +3,7 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// The render scale that keeps frames at 60 a second: one step down after a second of slow frames,
 /// one step up after three seconds in which the next step up is predicted (by pixel count) to fit with
-/// room to spare. A step up that turns out too slow within a few seconds makes the next try wait 15
+/// room to spare, or, after ten seconds with room at this size, is simply tried. A step up that turns out too slow within a few seconds makes the next try wait 15
 /// seconds, then twice as long each time up to two minutes, so the picture does not pump between two sizes. Fed with each frame's time; pure, so it
 /// behaves the same in a test as in the window.
 /// </summary>
@@ -29,6 +29,8 @@ internal sealed class AutoRenderScale
     private const double LongestHoldoffMs = 120000;
     // A step down this soon after a step up means the step up was a mistake.
     private const double RegretMs = 4000;
+    // How long a size must have had room before the next size up is tried whatever the prediction says.
+    private const double TryUpAfterMs = 10000;
 
     private int step;
     private double windowSum;
@@ -64,7 +66,13 @@ internal sealed class AutoRenderScale
         {
             double bigger = Steps[step - 1] / (double)Steps[step];
             double predicted = average * bigger * bigger;
-            roomyWindows = predicted < BudgetMs * RaiseHeadroom ? roomyWindows + 1 : 0;
+            // The prediction has all of a frame grow with its pixels. Where much of it does not (shadow
+            // maps, the UI, sending the draws) that is too cautious, and a small size that has room
+            // would never be left; so after a while with room the next size up is tried anyway, and a
+            // try that proves slow holds the next one off as any other step up that had to be taken back.
+            bool roomy = average < BudgetMs * RaiseHeadroom;
+            bool fits = predicted < BudgetMs * RaiseHeadroom || (roomy && sinceChangeMs >= TryUpAfterMs);
+            roomyWindows = fits ? roomyWindows + 1 : 0;
             if (roomyWindows >= RoomyWindowsToRaise && sinceChangeMs >= holdoffMs) Change(-1);
         }
         return scale;
