@@ -32,6 +32,9 @@ internal sealed class RenderSettings(PreferencesStore prefs)
         }
     }
 
+    /// <summary>Whether the last <see cref="Update"/> left the scale to Auto.</summary>
+    public bool automatic => auto != null;
+
     /// <summary>
     /// Call once a frame with the last frame's time: hands the stored setting to a camera seen for the
     /// first time, stores a setting the game changed, and returns the scale to draw this frame at.

@@ -94,7 +94,10 @@ internal static class WindowLoop
                 size.Apply(host);
 
                 var shot = player?.TakeScreenshotRequest();
-                renderer.scale = renderSettings.Update(host.scene, lastFrameMs);
+                float scale = renderSettings.Update(host.scene, lastFrameMs);
+                // Said in the log, so a slow machine's choice can be seen; only on a change, so nothing is built each frame.
+                if (scale != renderer.scale && renderSettings.automatic) host.log.Line($"Auto render scale: {scale:0.###}");
+                renderer.scale = scale;
                 Raylib.BeginDrawing();
                 if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
