@@ -31,9 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     // How far, in metres, past the edges of the view a mesh still counts as seen when its lights are
     // chosen: the view's planes are worked out apart from raylib's own projection, so allow for rounding.
     private const float ViewSlack = 0.05f;
-    // Below this radius on the screen, in pixels, a mesh is left out of the depth pre-pass: the pixels
-    // behind it that it would spare the lighting cost less than its draw, which the software renderer
-    // spends on one thread while the others wait.
+    // Below this radius on the screen, in pixels, a mesh is left out of the depth pre-pass: the lighting
+    // it would spare the pixels behind it costs less than its draw, which the software renderer sets up
+    // on the one thread that sends the draws.
     private const float PrePassMinRadius = 64f;
 
     private readonly BuiltinMeshes meshes = new();
@@ -64,7 +64,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool depthPrePass;
     private Material plainMaterial = Raylib.LoadMaterialDefault();
     private int lightCount;
-    // How many pixels of the picture a unit of size spans at unit distance: its height over the tangent of half the view.
+    // How many pixels of the picture a unit of size spans at unit distance: half its height over the
+    // tangent of half the view's angle.
     private float pixelsPerSlope;
     private float renderScale = 1f;
 
@@ -285,8 +286,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Whether the mesh's bounding sphere looks at least <see cref="PrePassMinRadius"/> pixels across from
-    /// the camera. A mesh left out of the depth pre-pass is still tested against what it holds and
+    /// Whether the mesh's bounding sphere looks at least <see cref="PrePassMinRadius"/> pixels in radius
+    /// from the camera (or holds the camera). A mesh left out of the depth pre-pass is still tested against what it holds and
     /// writes its own depth as it is lit, so the picture is the same.
     /// </summary>
     private bool SeenLarge(DrawItem item)
