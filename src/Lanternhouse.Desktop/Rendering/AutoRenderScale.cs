@@ -3,9 +3,10 @@ namespace Lanternhouse.Desktop.Rendering;
 /// <summary>
 /// The render scale that keeps frames at 60 a second: one step down after a second of slow frames,
 /// one step up after three seconds in which the next step up is predicted (by pixel count) to fit with
-/// room to spare, or, after ten seconds with room at this size, is simply tried. A step up that turns out too slow within a few seconds makes the next try wait 15
-/// seconds, then twice as long each time up to two minutes, so the picture does not pump between two sizes. Fed with each frame's time; pure, so it
-/// behaves the same in a test as in the window.
+/// room to spare, or, after ten seconds with room at this size, is simply tried. A step up that turns
+/// out too slow within a few seconds makes the next try wait 15 seconds, then twice as long each time
+/// up to two minutes, so the picture does not pump between two sizes. Fed with each frame's time;
+/// pure, so it behaves the same in a test as in the window.
 /// </summary>
 internal sealed class AutoRenderScale
 {

@@ -287,8 +287,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Whether the mesh's bounding sphere looks at least <see cref="PrePassMinRadius"/> pixels in radius
-    /// from the camera (or holds the camera). A mesh left out of the depth pre-pass is still tested against what it holds and
-    /// writes its own depth as it is lit, so the picture is the same.
+    /// from the camera (or holds the camera). A mesh left out of the depth pre-pass is still tested
+    /// against what it holds and writes its own depth as it is lit, so the picture is the same.
     /// </summary>
     private bool SeenLarge(DrawItem item)
     {
