@@ -12,7 +12,9 @@ public class PictureReferenceTests
 {
     private const int Shrink = 4;
 
-    public static TheoryData<string> Views => ["house", "shadow-demo", "shadow-demo-post"];
+    // A narrow beam's map is half the side of a wide one's; the narrow beam's reference was taken with
+    // a full-size map, so it shows that the smaller map casts the same shadows in the same places.
+    public static TheoryData<string> Views => ["house", "shadow-demo", "shadow-demo-post", "narrow-beam"];
 
     [XvfbTheory]
     [MemberData(nameof(Views))]
@@ -88,6 +90,7 @@ public class PictureReferenceTests
             scene = temp.File("post.yaml");
             File.WriteAllText(scene, File.ReadAllText(TestScenes.Path("ShadowDemo")).Replace("renderPostProcessing: false", "renderPostProcessing: true"));
         }
+        if (view == "narrow-beam") scene = TestScenes.Path("NarrowBeam");
         // A fixed step, so the player has settled to the same height in every run, and a seed, so the
         // house's random happenings (a lamp burning red, a door left open) are the same ones each time.
         var result = DesktopProcess.Run(

@@ -23,7 +23,7 @@ public class ShadowFollowTests
         new("the left box moved back", 128, "position: [-1.6, 0.5, 0]", "position: [-1.6, 0.5, 1.5]"),
         new("the lamp moved right", 384, "position: [0.8, 3.5, -1.2]", "position: [2.8, 3.5, -1.2]"),
         new("the door swung open on its hinge", 640, "rotation: [0, 10, 0]", "rotation: [0, 75, 0]"),
-        new("the lamp's cone widened", 896, "spotAngle: 70", "spotAngle: 100"),
+        new("the lamp's cone widened", 896, "spotAngle: 50", "spotAngle: 100"),
         new("the right box switched off", 1152, "color: [0.3, 0.45, 0.7] }", "color: [0.3, 0.45, 0.7], enabled: false }"),
     ];
 

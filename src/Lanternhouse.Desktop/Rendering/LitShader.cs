@@ -65,6 +65,7 @@ internal sealed class LitShader : IDisposable
     private int mapCount;
     private readonly int[] mapOwners = new int[ShadowMaps.MaxMaps];
     private readonly Matrix4x4[] mapMatrices = new Matrix4x4[ShadowMaps.MaxMaps];
+    private readonly int[] mapSizes = new int[ShadowMaps.MaxMaps];
 
     /// <param name="hardwareShadows">
     /// Whether the shadow maps are set up for the texture unit to compare and blend (see
@@ -149,7 +150,8 @@ internal sealed class LitShader : IDisposable
             var light = shadows!.Light(m);
             for (int i = 0; i < count; i++)
                 if (ReferenceEquals(lights[i], light)) mapOwners[m] = i;
-            mapMatrices[m] = Raymath.MatrixMultiply(shadows.Matrix(m), ClipToTexels);
+            mapSizes[m] = shadows.Size(m);
+            mapMatrices[m] = Raymath.MatrixMultiply(shadows.Matrix(m), ClipToTexels(mapSizes[m]));
             // Units past the ones raylib's materials use, so drawing a mesh never unbinds a map.
             Rlgl.ActiveTextureSlot(ShadowSlot + m);
             Rlgl.EnableTexture(shadows.DepthTexture(m));
@@ -161,9 +163,9 @@ internal sealed class LitShader : IDisposable
 
     // From the light's clip space to the map's texels (x and y, a half texel back so texel centres are
     // whole numbers) and its 0 to 1 depth (z), all times w; the shader then only divides by w.
-    private static readonly Matrix4x4 ClipToTexels = Raymath.MatrixMultiply(
-        Raymath.MatrixScale(0.5f * ShadowMaps.Resolution, 0.5f * ShadowMaps.Resolution, 0.5f),
-        Raymath.MatrixTranslate(0.5f * ShadowMaps.Resolution - 0.5f, 0.5f * ShadowMaps.Resolution - 0.5f, 0.5f));
+    private static Matrix4x4 ClipToTexels(int size) => Raymath.MatrixMultiply(
+        Raymath.MatrixScale(0.5f * size, 0.5f * size, 0.5f),
+        Raymath.MatrixTranslate(0.5f * size - 0.5f, 0.5f * size - 0.5f, 0.5f));
 
     /// <summary>
     /// Gets the variant for a mesh ready: its colours and the lights that reach it (indices into this
@@ -219,10 +221,9 @@ internal sealed class LitShader : IDisposable
             int unit = ShadowSlot + m;
             Raylib.SetShaderValueMatrix(p.shader, p.shadowMatrix[m], mapMatrices[m]);
             Raylib.SetShaderValue(p.shader, p.shadowMap[m], &unit, ShaderUniformDataType.Int);
+            float size = mapSizes[m];
+            Raylib.SetShaderValue(p.shader, p.shadowSize[m], &size, ShaderUniformDataType.Float);
         }
-        float texel = 1f / ShadowMaps.Resolution, size = ShadowMaps.Resolution;
-        Raylib.SetShaderValue(p.shader, p.shadowTexel, &texel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(p.shader, p.shadowSize, &size, ShaderUniformDataType.Float);
         var resolution = finishResolution;
         float time = finishTime;
         Raylib.SetShaderValue(p.shader, p.resolution, &resolution, ShaderUniformDataType.Vec2);
@@ -304,10 +305,11 @@ internal sealed class LitShader : IDisposable
         public readonly Material material;
         public readonly int baseColor, emission, ambient, viewPos;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
-        public readonly int objectLightCount, shadowTexel, shadowSize, resolution, time;
+        public readonly int objectLightCount, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMap = new int[ShadowMaps.MaxMaps];
+        public readonly int[] shadowSize = new int[ShadowMaps.MaxMaps];
 
         /// <summary>The frame whose shared values it last took.</summary>
         public int frame = -1;
@@ -326,8 +328,6 @@ internal sealed class LitShader : IDisposable
             lightColor = Raylib.GetShaderLocation(shader, "lightColor");
             lightParams = Raylib.GetShaderLocation(shader, "lightParams");
             objectLightCount = Raylib.GetShaderLocation(shader, "objectLightCount");
-            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-            shadowSize = Raylib.GetShaderLocation(shader, "shadowSize");
             resolution = Raylib.GetShaderLocation(shader, "resolution");
             time = Raylib.GetShaderLocation(shader, "time");
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
@@ -335,6 +335,7 @@ internal sealed class LitShader : IDisposable
                 shadowSlot[m] = Raylib.GetShaderLocation(shader, "shadowSlot" + m);
                 shadowMatrix[m] = Raylib.GetShaderLocation(shader, "shadowMatrix" + m);
                 shadowMap[m] = Raylib.GetShaderLocation(shader, "shadowMap" + m);
+                shadowSize[m] = Raylib.GetShaderLocation(shader, "shadowSize" + m);
             }
         }
 

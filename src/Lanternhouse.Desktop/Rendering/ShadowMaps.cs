@@ -14,13 +14,21 @@ internal sealed class ShadowMaps : IDisposable
 {
     public const int MaxMaps = 2;
     public const int Resolution = 2048;
+    /// <summary>The side of a narrow beam's map; see <see cref="SizeFor"/>.</summary>
+    public const int NarrowResolution = Resolution / 2;
+
+    // The angle one pixel takes at the middle of a 1080-line picture seen through a 60° view (as the
+    // tangent of it): texels finer than this, seen from about where the eye is, are never told apart.
+    private static readonly float FinestTexel = 2f * MathF.Tan(30f * MathF.PI / 180f) / 1080f;
 
     // How much of the world around the viewer a directional light's map covers, and how far back it stands.
     private const float DirectionalExtent = 28f;
     private const float DirectionalDepth = 60f;
 
-    private readonly uint[] framebuffers = new uint[MaxMaps];
-    private readonly uint[] depthTextures = new uint[MaxMaps];
+    // Each map has a target of each size; index [map * 2 + (narrow ? 1 : 0)].
+    private readonly uint[] framebuffers = new uint[MaxMaps * 2];
+    private readonly uint[] depthTextures = new uint[MaxMaps * 2];
+    private readonly int[] sizes = new int[MaxMaps];
     private readonly Light?[] assigned = new Light?[MaxMaps];
     private readonly float[] keys = new float[MaxMaps];
     private readonly Matrix4x4[] matrices = new Matrix4x4[MaxMaps];
@@ -40,15 +48,16 @@ internal sealed class ShadowMaps : IDisposable
         if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow depth shader did not compile; see raylib's log above.");
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
-        for (int i = 0; i < MaxMaps; i++)
+        for (int i = 0; i < framebuffers.Length; i++)
         {
+            int side = TargetSize(i);
             framebuffers[i] = Rlgl.LoadFramebuffer();
-            depthTextures[i] = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+            depthTextures[i] = Rlgl.LoadTextureDepth(side, side, false);
             // rlgl asks for depth of no stated kind, which the software renderer stores as 32-bit integers
             // and converts at every test and every lookup; floats it writes and reads as they are.
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(depthTextures[i]);
-            gl.TexStorage(GlFunctions.DepthComponent32F, GlFunctions.DepthComponent, GlFunctions.FloatType, Resolution);
+            gl.TexStorage(GlFunctions.DepthComponent32F, GlFunctions.DepthComponent, GlFunctions.FloatType, side);
             Rlgl.DisableTexture();
             Rlgl.FramebufferAttach(framebuffers[i], depthTextures[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             // A driver that will not take a depth-only target leaves the scene unshadowed rather than broken.
@@ -58,7 +67,7 @@ internal sealed class ShadowMaps : IDisposable
         {
             // The texture unit compares each texel with the looked-up depth and blends the four results,
             // so one filtered tap does the work of four plain ones.
-            for (int i = 0; i < MaxMaps; i++)
+            for (int i = 0; i < depthTextures.Length; i++)
             {
                 Rlgl.ActiveTextureSlot(0);
                 Rlgl.EnableTexture(depthTextures[i]);
@@ -78,7 +87,7 @@ internal sealed class ShadowMaps : IDisposable
     /// <summary>Back to plain depth lookups, for a lit shader that could not take the filtered ones.</summary>
     public void UsePlainDepth()
     {
-        for (int i = 0; i < MaxMaps; i++)
+        for (int i = 0; i < depthTextures.Length; i++)
         {
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(depthTextures[i]);
@@ -102,7 +111,34 @@ internal sealed class ShadowMaps : IDisposable
 
     public ref readonly Matrix4x4 Matrix(int index) => ref matrices[index];
 
-    public uint DepthTexture(int index) => depthTextures[index];
+    public uint DepthTexture(int index) => depthTextures[Target(index, sizes[index])];
+
+    /// <summary>The side in texels of map <paramref name="index"/> this frame.</summary>
+    public int Size(int index) => sizes[index];
+
+    /// <summary>
+    /// The side of the map a light needs. A narrow beam spreads a full-size map over so few degrees
+    /// that, seen from about where the light is (a held flashlight is beside the eye), several texels
+    /// fall on each pixel even of a 1080-line picture. A map half the side then casts the same shadows
+    /// and costs a quarter as much to draw, which counts for the flashlight: its map is drawn again in
+    /// every frame that the player moves. Seen from much nearer its shadows than the light is, a narrow
+    /// beam's shadow edges come out a little softer than a full map's. Wide cones and directional light
+    /// keep the full size.
+    /// </summary>
+    public static int SizeFor(Light light)
+    {
+        if (light.type == LightType.Directional) return Resolution;
+        float tangent = 2f * MathF.Tan(SpotView(light) * 0.5f * MathF.PI / 180f);
+        return tangent / NarrowResolution <= FinestTexel ? NarrowResolution : Resolution;
+    }
+
+    // Wider than this a square map spends nearly all its texels on the rim; a cone wider still goes
+    // unshadowed past the map's edge.
+    private static float SpotView(Light light) => Math.Clamp(light.spotAngle, 1f, 170f);
+
+    private static int Target(int index, int size) => index * 2 + (size == Resolution ? 0 : 1);
+
+    private static int TargetSize(int target) => target % 2 == 0 ? Resolution : NarrowResolution;
 
     /// <summary>
     /// Picks the shadowed lights among those lit this frame (directional first, then the nearest spots)
@@ -139,6 +175,7 @@ internal sealed class ShadowMaps : IDisposable
         for (int i = 0; i < count; i++)
         {
             var light = assigned[i]!;
+            sizes[i] = SizeFor(light);
             var state = LightState.Of(light, Centre(light, viewPosition));
             if (!cache.NeedsDrawing(i, state)) continue;
             Draw(i, light, state.centre, casters);
@@ -169,7 +206,7 @@ internal sealed class ShadowMaps : IDisposable
         depthMaterial.Shader = default;
         Raylib.UnloadMaterial(depthMaterial);
         Raylib.UnloadShader(depthShader);
-        for (int i = 0; i < MaxMaps; i++)
+        for (int i = 0; i < framebuffers.Length; i++)
         {
             Rlgl.UnloadFramebuffer(framebuffers[i]);
             Rlgl.UnloadTexture(depthTextures[i]);
@@ -216,9 +253,7 @@ internal sealed class ShadowMaps : IDisposable
                 Position = RaylibSpace.Point(t.position),
                 Target = RaylibSpace.Point(t.position + forward),
                 Up = RaylibSpace.Direction(up),
-                // Wider than this a square map spends nearly all its texels on the rim; a cone wider
-                // still goes unshadowed past the map's edge.
-                FovY = Math.Clamp(light.spotAngle, 1f, 170f),
+                FovY = SpotView(light),
                 Projection = CameraProjection.Perspective,
             };
             near = 0.05f;
@@ -226,11 +261,12 @@ internal sealed class ShadowMaps : IDisposable
         }
 
         if (light.type != LightType.Directional) lightView.Set(t.position, forward, up, eye.FovY, 1f, near, far);
+        int size = sizes[index], at = Target(index, size);
         var target = new RenderTexture2D
         {
-            Id = framebuffers[index],
-            Texture = new Texture2D { Width = Resolution, Height = Resolution },
-            Depth = new Texture2D { Id = depthTextures[index], Width = Resolution, Height = Resolution },
+            Id = framebuffers[at],
+            Texture = new Texture2D { Width = size, Height = size },
+            Depth = new Texture2D { Id = depthTextures[at], Width = size, Height = size },
         };
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.White);

@@ -48,9 +48,9 @@ uniform sampler2DShadow shadowMap1;
 uniform sampler2D shadowMap0;
 uniform sampler2D shadowMap1;
 #endif
-uniform float shadowTexel;
-// The map's side in texels.
-uniform float shadowSize;
+// Each map's side in texels: a narrow beam's map is smaller than a wide one's.
+uniform float shadowSize0;
+uniform float shadowSize1;
 
 out vec4 finalColor;
 
@@ -124,9 +124,9 @@ float falloff(int j, out vec3 l)
 // bilinearly between texels so the edge slides smoothly instead of stepping texel by texel. The maps
 // have no smaller levels, and the lookups sit in a branch, where the level could not be worked out.
 #ifdef HARDWARE_SHADOW
-float lightReach(sampler2DShadow map, mat4 matrix, vec3 n, vec3 l)
+float lightReach(sampler2DShadow map, mat4 matrix, float size, vec3 n, vec3 l)
 #else
-float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
+float lightReach(sampler2D map, mat4 matrix, float size, vec3 n, vec3 l)
 #endif
 {
     float grazing = 1.0 - max(dot(n, l), 0.0);
@@ -137,17 +137,18 @@ float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
     vec2 st = q.xy * w;
     float z = q.z * w;
     // Outside the map nothing is known to block the light.
-    if (st.x <= -0.5 || st.x >= shadowSize - 0.5 || st.y <= -0.5 || st.y >= shadowSize - 0.5 || z >= 1.0) return 1.0;
+    if (st.x <= -0.5 || st.x >= size - 0.5 || st.y <= -0.5 || st.y >= size - 0.5 || z >= 1.0) return 1.0;
     float depth = z - DEPTH_BIAS * (1.0 + 2.0 * grazing);
     vec2 cell = floor(st);
     vec2 f = st - cell;
+    float texel = 1.0 / size;
 #ifdef HARDWARE_SHADOW
     // Texels cell-1 .. cell+2 weigh 1-f, 1, 1, f along each axis. Each filtered tap covers two of them:
     // the first pair weighs 2-f in all with the second texel's share 1/(2-f), the second pair 1+f with f/(1+f).
     vec2 wa = 2.0 - f;
     vec2 wb = 1.0 + f;
-    vec2 a = (cell - 0.5 + 1.0 / wa) * shadowTexel;
-    vec2 b = (cell + 1.5 + f / wb) * shadowTexel;
+    vec2 a = (cell - 0.5 + 1.0 / wa) * texel;
+    vec2 b = (cell + 1.5 + f / wb) * texel;
     float lit = wa.x * wa.y * textureLod(map, vec3(a.x, a.y, depth), 0.0)
               + wb.x * wa.y * textureLod(map, vec3(b.x, a.y, depth), 0.0)
               + wa.x * wb.y * textureLod(map, vec3(a.x, b.y, depth), 0.0)
@@ -160,7 +161,7 @@ float lightReach(sampler2D map, mat4 matrix, vec3 n, vec3 l)
         for (int x = 0; x < 4; x++)
         {
             float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
-            vec2 uv = (cell + vec2(x - 1, y - 1) + 0.5) * shadowTexel;
+            vec2 uv = (cell + vec2(x - 1, y - 1) + 0.5) * texel;
             lit += wx * wy * (depth > textureLod(map, uv, 0.0).r ? 0.0 : 1.0);
         }
     }
@@ -180,11 +181,11 @@ void main()
     vec3 l;
     float reach0 = 1.0;
 #ifdef SHADOW0
-    if (falloff(shadowSlot0, l) * dot(n, l) > 0.0) reach0 = lightReach(shadowMap0, shadowMatrix0, n, l);
+    if (falloff(shadowSlot0, l) * dot(n, l) > 0.0) reach0 = lightReach(shadowMap0, shadowMatrix0, shadowSize0, n, l);
 #endif
     float reach1 = 1.0;
 #ifdef SHADOW1
-    if (falloff(shadowSlot1, l) * dot(n, l) > 0.0) reach1 = lightReach(shadowMap1, shadowMatrix1, n, l);
+    if (falloff(shadowSlot1, l) * dot(n, l) > 0.0) reach1 = lightReach(shadowMap1, shadowMatrix1, shadowSize1, n, l);
 #endif
 
 #ifdef LIGHT_COUNT
