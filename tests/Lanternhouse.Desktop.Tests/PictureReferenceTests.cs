@@ -13,7 +13,8 @@ public class PictureReferenceTests
     private const int Shrink = 4;
 
     // A narrow beam's map is half the side of a wide one's; the narrow beam's reference was taken with
-    // a full-size map, so it shows that the smaller map casts the same shadows in the same places.
+    // a full-size map, so it shows that the smaller map casts the same shadows in the same places. Write
+    // that one again only with ShadowMaps.SizeFor giving every light the full size, or it shows nothing.
     public static TheoryData<string> Views => ["house", "shadow-demo", "shadow-demo-post", "narrow-beam"];
 
     [XvfbTheory]
