@@ -21,7 +21,11 @@ namespace Lanternhouse.Bench;
 /// off, standing still and walking, at each render scale; and the floor: the same meshes through
 /// raylib's default shader alone, with each case's ratio to it. Game logic is not timed here.
 ///
-/// <c>render [SCENE ...] [--frames N] [--scales 1,0.75,0.5,auto] [--switches shadows+post,shadows,post,neither] [--motion still,walk]</c>. A scene is a name or a path; a
+/// Each case is measured in rounds that take turns with the floor, and its frames pooled over them: a
+/// shared machine's load drifts over a run, and a floor timed once, before every case, would carry the
+/// drift of its own moment into each ratio. The spread of the rounds' own ratios is printed beside it.
+///
+/// <c>render [SCENE ...] [--frames N] [--rounds N] [--scales 1,0.75,0.5,auto] [--switches shadows+post,shadows,post,neither] [--motion still,walk]</c>. A scene is a name or a path; a
 /// name ending in <c>+flashlight</c> has the player's flashlight switched on (F) before the frames are
 /// timed. Without scenes: the house, and chapter two with the flashlight on. Under xvfb-run where there
 /// is no display. Ends with each scene's figures against the targets.
@@ -47,12 +51,14 @@ public static class RenderBench
     {
         var scenes = new List<string>();
         int frames = 200;
+        int rounds = 3;
         var scales = new List<float> { 1f, 0.75f, 0.5f, 0f };
         var switches = Switches.Select(s => s.name).ToList();
         var motions = new List<bool> { false, true };
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = Math.Max(1, int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture));
             else if (args[i] == "--scales" && i + 1 < args.Length) scales = args[++i].Split(',').Select(ParseScale).ToList();
             else if (args[i] == "--switches" && i + 1 < args.Length) switches = args[++i].Split(',').ToList();
             else if (args[i] == "--motion" && i + 1 < args.Length) motions = args[++i].Split(',').Select(m => m == "walk").ToList();
@@ -86,16 +92,15 @@ public static class RenderBench
             renderer.timings = timings;
             using var text = ShapedTextDrawer.LoadDefault();
             using var ui = new UiRenderer(text, new UiTextures(contentRoot, new Engine.Logging.DebugLog()));
-            Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
+            Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case in each of {rounds} rounds after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
                               + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
                               + $"; load average {LoadAverage()}; times in ms (median / p99)");
-            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",14} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"cpu",6}  maps redrawn: share, median / p99");
+            Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",14} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"rounds",11} {"cpu",6}  maps redrawn: share, median / p99");
             foreach (var scene in scenes)
             {
                 foreach (bool walking in motions)
                 {
-                    var floor = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: true, shadows: false, post: false, scale: 1f);
-                    Print(scene, "floor", walking, 1f, floor, floor.median);
+                    var cases = new List<Case> { new("floor", Plain: true, Shadows: false, Post: false, Scale: 1f) };
                     foreach (var (name, shadows, post) in Switches)
                     {
                         if (!switches.Contains(name)) continue;
@@ -103,10 +108,25 @@ public static class RenderBench
                         {
                             // The other scales only matter for the full picture.
                             if (scale != 1f && !(shadows && post)) continue;
-                            var f = Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, plain: false, shadows, post, scale);
-                            Print(scene, name, walking, scale, f, floor.median);
-                            if (shadows && post) verdicts.AddRange(Verdicts(scene, walking, scale, f, floor.median));
+                            cases.Add(new Case(name, Plain: false, shadows, post, scale));
                         }
+                    }
+                    var pooled = cases.Select(_ => new Samples()).ToArray();
+                    var autos = cases.Select(_ => new AutoRenderScale()).ToArray();
+                    for (int round = 0; round < rounds; round++)
+                        for (int c = 0; c < cases.Count; c++)
+                        {
+                            var k = cases[c];
+                            Measure(contentRoot, prefs, scene, walking, frames, renderer, ui, timings, k, autos[c], settle: round == 0, pooled[c]);
+                        }
+                    var floor = pooled[0].Figures();
+                    for (int c = 0; c < cases.Count; c++)
+                    {
+                        var k = cases[c];
+                        var f = c == 0 ? floor : pooled[c].Figures();
+                        var (low, high) = pooled[c].RoundRatios(pooled[0]);
+                        Print(scene, k.Name, walking, k.Scale, f, floor.median, low, high);
+                        if (k.Shadows && k.Post) verdicts.AddRange(Verdicts(scene, walking, k.Scale, f, floor.median));
                     }
                 }
             }
@@ -130,12 +150,57 @@ public static class RenderBench
     /// wall clock while other work shares the machine, so the better guide when comparing two builds.</param>
     private sealed record Figures(double median, double p99, double[] phases, double redrawnShare, double redrawnMedian, double redrawnP99, float settledScale, double cpuMs);
 
-    private static Figures Measure(string contentRoot, string prefs, string sceneName, bool walking, int frames, SceneRenderer renderer,
-        UiRenderer ui, FrameTimings timings, bool plain, bool shadows, bool post, float scale)
+    /// <summary>One way of drawing a scene: the floor, or the lit renderer with its switches at a scale (0 for Auto).</summary>
+    private sealed record Case(string Name, bool Plain, bool Shadows, bool Post, float Scale);
+
+    /// <summary>A case's timed frames, pooled over the rounds it was measured in.</summary>
+    private sealed class Samples
     {
-        var auto = new AutoRenderScale();
+        private readonly List<double> totals = new();
+        private readonly List<double>[] phases = Enumerable.Range(0, FrameTimings.PhaseCount).Select(_ => new List<double>()).ToArray();
+        private readonly List<double> redrawn = new();
+        private readonly List<float> scales = new();
+        private readonly List<double> roundMedians = new();
+        private double cpuMs;
+
+        public void AddRound(double[] roundTotals, double[][] roundPhases, IEnumerable<double> roundRedrawn, IEnumerable<float> roundScales, double roundCpuMs)
+        {
+            totals.AddRange(roundTotals);
+            for (int p = 0; p < phases.Length; p++) phases[p].AddRange(roundPhases[p]);
+            redrawn.AddRange(roundRedrawn);
+            scales.AddRange(roundScales);
+            roundMedians.Add(Median(roundTotals));
+            cpuMs += roundCpuMs;
+        }
+
+        public Figures Figures()
+        {
+            var r = redrawn.ToArray();
+            var sortedScales = scales.Order().ToArray();
+            return new Figures(Median(totals.ToArray()), P99(totals.ToArray()), phases.Select(p => Median(p.ToArray())).ToArray(),
+                r.Length / (double)totals.Count, r.Length > 0 ? Median(r) : 0, r.Length > 0 ? P99(r) : 0,
+                sortedScales[sortedScales.Length / 2], cpuMs / totals.Count);
+        }
+
+        /// <summary>The lowest and highest of the rounds' own ratios, each to the floor of its round.</summary>
+        public (double low, double high) RoundRatios(Samples floor)
+        {
+            var ratios = roundMedians.Zip(floor.roundMedians, (m, f) => m / f).ToArray();
+            return (ratios.Min(), ratios.Max());
+        }
+    }
+
+    /// <summary>
+    /// Times one round of <paramref name="k"/> into <paramref name="into"/>. Auto keeps what it learnt from
+    /// one round to the next, so it is given its settling run only in the first.
+    /// </summary>
+    private static void Measure(string contentRoot, string prefs, string sceneName, bool walking, int frames, SceneRenderer renderer,
+        UiRenderer ui, FrameTimings timings, Case k, AutoRenderScale auto, bool settle, Samples into)
+    {
+        bool plain = k.Plain, shadows = k.Shadows, post = k.Post;
+        float scale = k.Scale;
         timings.wholeFrames = true;
-        if (scale == 0f)
+        if (scale == 0f && settle)
         {
             // Auto finds its size on a run of its own, then is timed over the very frames the fixed scales
             // are: settling on the timed run would walk the player seconds further, to another view.
@@ -175,7 +240,7 @@ public static class RenderBench
             if (timings.shadowsRedrawn) redrawn.Add(timings.total);
         }
         process.Refresh();
-        double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+        double cpuMs = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
 
         // Then the same frames again, at the same scales, waiting after each part to time it alone.
         var again = Start(contentRoot, prefs, sceneName);
@@ -190,10 +255,7 @@ public static class RenderBench
             for (int p = 0; p < phases.Length; p++) phases[p][i] = timings[(RenderPhase)p];
         }
 
-        var timedScales = scales[WarmupFrames..];
-        Array.Sort(timedScales);
-        return new Figures(Median(totals), P99(totals), phases.Select(Median).ToArray(), redrawn.Count / (double)frames,
-            redrawn.Count > 0 ? Median(redrawn.ToArray()) : 0, redrawn.Count > 0 ? P99(redrawn.ToArray()) : 0, timedScales[frames / 2], cpuMs);
+        into.AddRound(totals, phases, redrawn, scales[WarmupFrames..], cpuMs);
     }
 
     /// <summary>A scene as every case starts it; a name ending in <see cref="FlashlightSuffix"/> with the flashlight on.</summary>
@@ -327,12 +389,12 @@ public static class RenderBench
         return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
     }
 
-    private static void Print(string scene, string switches, bool walking, float scale, Figures f, double floor)
+    private static void Print(string scene, string switches, bool walking, float scale, Figures f, double floor, double lowRatio, double highRatio)
     {
         string scaleText = scale == 0f ? $"A{f.settledScale:0.00}" : scale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
         string redrawn = f.redrawnShare > 0 ? $"{f.redrawnShare,4:P0}, {f.redrawnMedian,5:F1} / {f.redrawnP99,5:F1}" : "none";
         Console.WriteLine($"{scene,-18} {switches,-13} {(walking ? "walk" : "still"),-6} {scaleText,-5} {f.median,6:F1} / {f.p99,5:F1} "
                           + string.Join(' ', f.phases.Select(p => $"{p,6:F1}"))
-                          + $" {f.median / floor,7:F2}× {f.cpuMs,6:F1}  {redrawn}");
+                          + $" {f.median / floor,7:F2}× {lowRatio,5:F2}–{highRatio,4:F2} {f.cpuMs,6:F1}  {redrawn}");
     }
 }
