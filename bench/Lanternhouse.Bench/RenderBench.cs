@@ -336,20 +336,24 @@ public static class RenderBench
     private static IEnumerable<string> Verdicts(string scene, bool walking, float scale, Figures f, double floor)
     {
         string where = $"{scene}, {(walking ? "walking" : "standing still")}";
+        // The scale-1 targets are for the renderer on every core; a run held to fewer threads (as Auto's
+        // target asks) shows those figures without judging them.
+        bool allCores = Environment.GetEnvironmentVariable("LP_NUM_THREADS") == null;
         if (scale == 1f)
         {
-            yield return Verdict($"{where}, scale 1: median {f.median:F1} ms", f.median <= TargetMedianMs, $"at most {TargetMedianMs} ms");
-            yield return Verdict($"{where}, scale 1: {f.median / floor:F2} × the floor", f.median / floor <= TargetFloorRatio, $"at most {TargetFloorRatio} ×");
+            yield return Verdict($"{where}, scale 1: median {f.median:F1} ms", f.median <= TargetMedianMs, $"at most {TargetMedianMs} ms", allCores);
+            yield return Verdict($"{where}, scale 1: {f.median / floor:F2} × the floor", f.median / floor <= TargetFloorRatio, $"at most {TargetFloorRatio} ×", allCores);
             if (f.redrawnShare > 0)
                 yield return Verdict($"{where}, scale 1: frames that redraw a shadow map {f.redrawnMedian:F1} ms median, {f.redrawnP99:F1} p99",
-                    f.redrawnP99 <= TargetRedrawnMs, $"at most {TargetRedrawnMs} ms");
+                    f.redrawnP99 <= TargetRedrawnMs, $"at most {TargetRedrawnMs} ms", allCores);
         }
         else if (scale == 0f)
             yield return Verdict($"{where}, Auto (settled at {f.settledScale:0.###}): median {f.median:F1} ms, {1000 / f.median:F0} fps",
-                f.median <= TargetAutoMs, "at least 60 fps");
+                f.median <= TargetAutoMs, "at least 60 fps", applies: true);
     }
 
-    private static string Verdict(string figure, bool met, string target) => $"{(met ? "met   " : "MISSED")} {figure} (target {target})";
+    private static string Verdict(string figure, bool met, string target, bool applies) =>
+        applies ? $"{(met ? "met   " : "MISSED")} {figure} (target {target})" : $"n/a    {figure} (target {target} on every core)";
 
     private static Engine.Rendering.Camera? ActiveCamera(Scene scene)
     {
