@@ -17,15 +17,10 @@ internal static class CapsuleMesh
         // Each cap is a hemisphere of capRings + 1 rows; the band between the two equator rows is the side.
         int rows = 2 * (capRings + 1);
         int columns = slices + 1;
-        var mesh = new Mesh(rows * columns, (rows - 1) * slices * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var indices = mesh.IndicesAs<ushort>();
+        var positions = new Vector3[rows * columns];
+        var normals = new Vector3[positions.Length];
+        var uvs = new Vector2[positions.Length];
+        var indices = new ushort[3 * (rows - 1) * slices * 2];
 
         float halfSide = Height / 2f - Radius;
         for (int r = 0; r < rows; r++)
@@ -57,7 +52,6 @@ internal static class CapsuleMesh
             }
         }
 
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return MeshUpload.From(positions, normals, uvs, indices);
     }
 }

@@ -17,17 +17,7 @@ internal static class CylinderMesh
     public static Mesh Generate(int slices = 32)
     {
         var shape = Shape(slices);
-        var mesh = new Mesh(shape.positions.Length, shape.indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        shape.positions.CopyTo(mesh.VerticesAs<Vector3>());
-        shape.normals.CopyTo(mesh.NormalsAs<Vector3>());
-        shape.uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
-        shape.indices.CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return MeshUpload.From(shape.positions, shape.normals, shape.uvs, shape.indices);
     }
 
     /// <summary>The vertices and triangles, three indices each, counter-clockwise seen from outside as raylib culls.</summary>
