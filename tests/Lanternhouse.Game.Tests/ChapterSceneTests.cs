@@ -205,7 +205,7 @@ public sealed class ChapterSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_last_caller_of_chapter_two_takes_the_names_from_its_list_until_the_case_is_settled()
+    public void The_last_caller_of_chapter_two_takes_the_names_from_its_list_until_the_case_is_settled_and_fades_only_after_his_last_line()
     {
         var run = Content(seed: 153);
         run.Load("Chapter2");
@@ -217,6 +217,8 @@ public sealed class ChapterSceneTests : IDisposable
         // Og from the first page; then "one more", round all three pages, and Saeed.
         Take(run, Key.Digit2);
         Assert.True(run.Find<Caller>("Ch2Callers/Og").selectedAsDeceiver);
+        run.Seconds(2.5f);
+        Assert.Equal("Officer Rahimi: Noted. Anyone else?", Sentence(run));
         Take(run, Key.Digit1);
         Take(run, Key.Digit3);
         Take(run, Key.Digit3);
@@ -224,14 +226,86 @@ public sealed class ChapterSceneTests : IDisposable
         Assert.Equal("3) Back to the first names", run.Find<Label>("StoryDialogue/Choice3").text);
         Take(run, Key.Digit3);
         Take(run, Key.Digit1);
+
+        // The second name settled the case: no question for a third, and no fade while his answer is read.
+        run.Seconds(10f);
+        Assert.Equal("Chapter2", run.scene.name);
+        Assert.StartsWith("Officer Rahimi: That's enough for me.", Sentence(run));
+        Assert.True(run.Find<Label>("StoryDialogue/Choice1").sceneObject.activeInHierarchy);
+        Assert.Equal(0f, run.Find<Image>("StoryFade/Black").color.a);
+        run.Press(Key.Digit1);
+        run.Frames(2);
+        Assert.False(run.Find<Label>("StoryDialogue/Sentence").sceneObject.activeInHierarchy);
         run.Seconds(7.5f);
 
         Assert.Equal("Ch2TrueEnding", run.scene.name);
         Assert.Equal(1, run.host.prefs.GetInt("wt"));
     }
 
+    [Theory]
+    [InlineData("", Key.Digit2, "Officer Rahimi: Noted. Anyone else?")]
+    [InlineData("Og", Key.Digit2, "Officer Rahimi: Noted. Anyone else?")]
+    [InlineData("Saeed", Key.Digit2, "Officer Rahimi: That's enough for me.")]
+    [InlineData("Mehran", Key.Digit1, "Officer Rahimi: That's enough for me.")]
+    public void The_officer_asks_for_another_name_only_while_the_names_given_leave_the_case_open(string accusedOnTheirCall, Key name, string answer)
+    {
+        var run = Content(seed: 153);
+        run.Load("Chapter2");
+        run.Frame();
+        if (accusedOnTheirCall != "") run.Find<Caller>($"Ch2Callers/{accusedOnTheirCall}").SelectAsDeceiver(true);
+        run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
+        run.Seconds(FirstRing);
+        run.Find<Telephone>("StoryPhone").Answer();
+
+        Take(run, name);
+        run.Seconds(3f);
+
+        Assert.StartsWith(answer, Sentence(run));
+        Assert.Equal("Chapter2", run.scene.name);
+    }
+
     [Fact]
-    public void The_last_caller_of_chapter_one_ends_the_night_with_the_first_name_given()
+    public void A_suspects_last_word_that_settles_chapter_two_rings_no_further_call_into_the_fade()
+    {
+        var run = Content(seed: 153);
+        run.Load("Chapter2");
+        run.Frame();
+        run.Find<Caller>("Ch2Callers/Og").SelectAsDeceiver(true);
+        run.Find<CallManager>("Ch2Sequence").CallsNumber = 1;
+        run.Seconds(FirstRing);
+        var phone = run.Find<Telephone>("StoryPhone");
+        phone.Answer();
+
+        Take(run, Key.Digit2);
+        Take(run, Key.Digit1);
+        Assert.True(run.Find<Caller>("Ch2Callers/Saeed").selectedAsDeceiver);
+        run.Seconds(4.5f);
+        Assert.False(phone.isRinging);
+        Assert.Equal("Chapter2", run.scene.name);
+        run.Seconds(3f);
+        Assert.Equal("Ch2TrueEnding", run.scene.name);
+    }
+
+    [Fact]
+    public void A_suspects_last_word_that_leaves_chapter_two_open_rings_for_the_next_caller()
+    {
+        var run = Content(seed: 153);
+        run.Load("Chapter2");
+        run.Frame();
+        run.Find<CallManager>("Ch2Sequence").CallsNumber = 1;
+        run.Seconds(FirstRing);
+        var phone = run.Find<Telephone>("StoryPhone");
+        phone.Answer();
+
+        Take(run, Key.Digit2);
+        Take(run, Key.Digit1);
+        run.Seconds(3f);
+        Assert.True(phone.isRinging);
+        Assert.Equal(2, run.Find<CallManager>("Ch2Sequence").CallsNumber);
+    }
+
+    [Fact]
+    public void The_last_caller_of_chapter_one_ends_the_night_with_the_first_name_given_once_his_answer_is_read()
     {
         var run = Content(seed: 153);
         run.Load("Chapter1");
@@ -244,11 +318,21 @@ public sealed class ChapterSceneTests : IDisposable
         Take(run, Key.Digit3);
         Take(run, Key.Digit1);
         Assert.True(run.Find<Caller>("Ch1Callers/Shirin").selectedAsDeceiver);
+
+        // The whisper's answer stays, whole and with its choice, as long as the player reads it.
+        run.Seconds(6f);
+        Assert.Equal("Chapter1", run.scene.name);
+        Assert.Equal("The whisper: ...I heard you.", Sentence(run));
+        Assert.True(run.Find<Label>("StoryDialogue/Choice1").sceneObject.activeInHierarchy);
+        Assert.Equal(0f, run.Find<Image>("StoryFade/Black").color.a);
+        run.Press(Key.Digit1);
         run.Seconds(2.5f);
 
         Assert.Equal("Ch1FalseEnding", run.scene.name);
         Assert.Equal((0, 0), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
     }
+
+    private static string Sentence(HeadlessRunner run) => run.Find<Label>("StoryDialogue/Sentence").text;
 
     /// <summary>Waits for the line to start, shows it whole with 1, then takes the choice.</summary>
     private static void Take(HeadlessRunner run, Key choice)

@@ -246,6 +246,43 @@ public class DeceiverTests
         Assert.Equal((0, 0), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
     }
 
+    public static TheoryData<string, int, int, bool> BothCasesRows()
+    {
+        var rows = new TheoryData<string, int, int, bool>();
+        foreach (var row in TwoDeceiverRows) rows.Add(nameof(CallerAndEvidenceManager), (int)row[0], (int)row[1], row[2] != null);
+        foreach (var row in OneDeceiverRows) rows.Add(nameof(CallerAndEvidenceManager_1), (int)row[0], (int)row[1], row[2] != null);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(BothCasesRows))]
+    public void A_case_branch_follows_the_row_the_check_would_take_and_starts_no_ending_itself(string manager, int deceivers, int innocents, bool settles)
+    {
+        var run = GameRun.Create();
+        run.host.scenes.AddInline("Ch2TrueEnding", "scene: Ch2TrueEnding\nobjects: []\n");
+        run.host.scenes.AddInline("Ch2FalseEnding", "scene: Ch2FalseEnding\nobjects: []\n");
+        var list = string.Join(", ", Enumerable.Range(0, 6).Select(i => $"Callers/C{i}"));
+        run.LoadYaml("scene: Case\nobjects:\n" +
+                     "  - name: Fade\n    components: [ Animator ]\n" +
+                     $"  - name: Manager\n    components:\n      - {manager}: {{ FadeAnimator: Fade, callers: [ {list} ] }}\n" +
+                     "  - name: Branch\n    components:\n      - DEBUG\n      - CaseBranch:\n          Case: Manager\n" +
+                     "          OnSettled: [ { target: Branch, call: DEBUG.print, arg: settled } ]\n" +
+                     "          OnOpen: [ { target: Branch, call: DEBUG.print, arg: open } ]\n" +
+                     "  - name: Callers\n    children:\n" +
+                     string.Concat(Enumerable.Range(0, 6).Select(i =>
+                         $"      - name: C{i}\n        components: [ Caller: {{ evidence1: Callers/C{i}/E, evidence2: Callers/C{i}/E }} ]\n" +
+                         $"        children: [ {{ name: E, components: [ Evidence ] }} ]\n")), "Case");
+        run.Frame();
+        Accuse(run, deceivers, innocents);
+
+        run.Find<CaseBranch>("Branch").Branch();
+        run.Seconds(7.2f);
+
+        Assert.Equal(settles ? "settled" : "open", run.host.log.Lines.Last(l => l is "settled" or "open"));
+        Assert.Equal("Case", run.scene.name);
+        Assert.False(Faded(run));
+    }
+
     [Fact]
     public void With_no_callers_the_one_deceiver_manager_warns_and_picks_nobody()
     {

@@ -11,7 +11,7 @@ namespace Lanternhouse.Game.Story;
 /// one piece of each one's evidence; a check after each accusation plays the true ending when both are
 /// accused, the false ending when innocents are, and counts it as a win or a loss.
 /// </summary>
-public sealed class CallerAndEvidenceManager : Behaviour
+public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
 {
     private const float FadeDelay = 5f;
     private const float LoadDelay = 2f;
@@ -46,11 +46,7 @@ public sealed class CallerAndEvidenceManager : Behaviour
 
     public void CheckIfBothAreSelected()
     {
-        (TrueDecievers, FalseDecievers) = Accusations.Count(callers);
-        bool trueEnding = TrueDecievers == 2;
-        bool falseEnding = !trueEnding && ((TrueDecievers == 1 && FalseDecievers == 1) || FalseDecievers == 2);
-        TrueDecievers = 0;
-        FalseDecievers = 0;
+        var (trueEnding, falseEnding) = Verdict();
         if (!trueEnding && !falseEnding) return;
         if (endingUnderway) return;
         endingUnderway = true;
@@ -64,6 +60,23 @@ public sealed class CallerAndEvidenceManager : Behaviour
             Log.Line(FalseEnding);
             StartRoutine(DoFalseEnding());
         }
+    }
+
+    public bool WouldEnd()
+    {
+        var (trueEnding, falseEnding) = Verdict();
+        return trueEnding || falseEnding;
+    }
+
+    /// <summary>The check's count and its table: both deceivers accused, or one of each, or two innocents.</summary>
+    private (bool trueEnding, bool falseEnding) Verdict()
+    {
+        (TrueDecievers, FalseDecievers) = Accusations.Count(callers);
+        bool trueEnding = TrueDecievers == 2;
+        bool falseEnding = !trueEnding && ((TrueDecievers == 1 && FalseDecievers == 1) || FalseDecievers == 2);
+        TrueDecievers = 0;
+        FalseDecievers = 0;
+        return (trueEnding, falseEnding);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Lanternhouse.Game.Story;
 /// Chapter one's case: one deceiver, picked when the manager is created, whose first piece of evidence
 /// is always false. Its endings fade and load the ending scene; they store nothing and count nothing.
 /// </summary>
-public sealed class CallerAndEvidenceManager_1 : Behaviour
+public sealed class CallerAndEvidenceManager_1 : Behaviour, IDeceiverCase
 {
     private const float LoadDelay = 2f;
 
@@ -34,11 +34,7 @@ public sealed class CallerAndEvidenceManager_1 : Behaviour
 
     public void CheckIfisSelected()
     {
-        (TrueDecievers, FalseDecievers) = Accusations.Count(callers);
-        bool trueEnding = TrueDecievers == 1;
-        bool falseEnding = !trueEnding && FalseDecievers == 1;
-        TrueDecievers = 0;
-        FalseDecievers = 0;
+        var (trueEnding, falseEnding) = Verdict();
         if (!trueEnding && !falseEnding) return;
         if (endingUnderway) return;
         endingUnderway = true;
@@ -52,6 +48,23 @@ public sealed class CallerAndEvidenceManager_1 : Behaviour
             Log.Line("False Ending");
             StartRoutine(DoFalseEnding());
         }
+    }
+
+    public bool WouldEnd()
+    {
+        var (trueEnding, falseEnding) = Verdict();
+        return trueEnding || falseEnding;
+    }
+
+    /// <summary>The check's count and its rule: the deceiver accused, or else exactly one innocent.</summary>
+    private (bool trueEnding, bool falseEnding) Verdict()
+    {
+        (TrueDecievers, FalseDecievers) = Accusations.Count(callers);
+        bool trueEnding = TrueDecievers == 1;
+        bool falseEnding = !trueEnding && FalseDecievers == 1;
+        TrueDecievers = 0;
+        FalseDecievers = 0;
+        return (trueEnding, falseEnding);
     }
 
     /// <summary>One draw, with no second try even for a caller preset as a deceiver; with no callers it warns and picks nobody.</summary>
