@@ -207,12 +207,7 @@ public sealed class ChapterSceneTests : IDisposable
     [Fact]
     public void The_last_caller_of_chapter_two_takes_the_names_from_its_list_until_the_case_is_settled_and_fades_only_after_his_last_line()
     {
-        var run = Content(seed: 153);
-        run.Load("Chapter2");
-        run.Frame();
-        run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
-        run.Seconds(FirstRing);
-        run.Find<Telephone>("StoryPhone").Answer();
+        var run = Answered("Chapter2", 9);
 
         // Og from the first page; then "one more", round all three pages, and Saeed.
         Take(run, Key.Digit2);
@@ -249,13 +244,7 @@ public sealed class ChapterSceneTests : IDisposable
     [InlineData("Mehran", Key.Digit1, "Officer Rahimi: That's enough for me.")]
     public void The_officer_asks_for_another_name_only_while_the_names_given_leave_the_case_open(string accusedOnTheirCall, Key name, string answer)
     {
-        var run = Content(seed: 153);
-        run.Load("Chapter2");
-        run.Frame();
-        if (accusedOnTheirCall != "") run.Find<Caller>($"Ch2Callers/{accusedOnTheirCall}").SelectAsDeceiver(true);
-        run.Find<CallManager>("Ch2Sequence").CallsNumber = 9;
-        run.Seconds(FirstRing);
-        run.Find<Telephone>("StoryPhone").Answer();
+        var run = Answered("Chapter2", 9, accusedOnTheirCall == "" ? null : $"Ch2Callers/{accusedOnTheirCall}");
 
         Take(run, name);
         run.Seconds(3f);
@@ -267,14 +256,8 @@ public sealed class ChapterSceneTests : IDisposable
     [Fact]
     public void A_suspects_last_word_that_settles_chapter_two_rings_no_further_call_into_the_fade()
     {
-        var run = Content(seed: 153);
-        run.Load("Chapter2");
-        run.Frame();
-        run.Find<Caller>("Ch2Callers/Og").SelectAsDeceiver(true);
-        run.Find<CallManager>("Ch2Sequence").CallsNumber = 1;
-        run.Seconds(FirstRing);
+        var run = Answered("Chapter2", 1, "Ch2Callers/Og");
         var phone = run.Find<Telephone>("StoryPhone");
-        phone.Answer();
 
         Take(run, Key.Digit2);
         Take(run, Key.Digit1);
@@ -289,13 +272,8 @@ public sealed class ChapterSceneTests : IDisposable
     [Fact]
     public void A_suspects_last_word_that_leaves_chapter_two_open_rings_for_the_next_caller()
     {
-        var run = Content(seed: 153);
-        run.Load("Chapter2");
-        run.Frame();
-        run.Find<CallManager>("Ch2Sequence").CallsNumber = 1;
-        run.Seconds(FirstRing);
+        var run = Answered("Chapter2", 1);
         var phone = run.Find<Telephone>("StoryPhone");
-        phone.Answer();
 
         Take(run, Key.Digit2);
         Take(run, Key.Digit1);
@@ -307,12 +285,7 @@ public sealed class ChapterSceneTests : IDisposable
     [Fact]
     public void The_last_caller_of_chapter_one_ends_the_night_with_the_first_name_given_once_his_answer_is_read()
     {
-        var run = Content(seed: 153);
-        run.Load("Chapter1");
-        run.Frame();
-        run.Find<phonemanagerch1>("Ch1Sequence").CallsNumber = 10;
-        run.Seconds(FirstRing);
-        run.Find<Telephone>("StoryPhone").Answer();
+        var run = Answered("Chapter1", 10);
 
         Take(run, Key.Digit3);
         Take(run, Key.Digit3);
@@ -330,6 +303,20 @@ public sealed class ChapterSceneTests : IDisposable
 
         Assert.Equal("Ch1FalseEnding", run.scene.name);
         Assert.Equal((0, 0), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
+    }
+
+    /// <summary>A chapter whose phone puts through the caller at <paramref name="callsNumber"/>, answered.</summary>
+    private HeadlessRunner Answered(string chapter, int callsNumber, string? accusedBefore = null)
+    {
+        var run = Content(seed: 153);
+        run.Load(chapter);
+        run.Frame();
+        if (accusedBefore != null) run.Find<Caller>(accusedBefore).SelectAsDeceiver(true);
+        if (chapter == "Chapter1") run.Find<phonemanagerch1>("Ch1Sequence").CallsNumber = callsNumber;
+        else run.Find<CallManager>("Ch2Sequence").CallsNumber = callsNumber;
+        run.Seconds(FirstRing);
+        run.Find<Telephone>("StoryPhone").Answer();
+        return run;
     }
 
     private static string Sentence(HeadlessRunner run) => run.Find<Label>("StoryDialogue/Sentence").text;

@@ -62,11 +62,7 @@ public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
         }
     }
 
-    public bool WouldEnd()
-    {
-        var (trueEnding, falseEnding) = Verdict();
-        return trueEnding || falseEnding;
-    }
+    public bool WouldEnd() => Verdict() is (true, _) or (_, true);
 
     /// <summary>The check's count and its table: both deceivers accused, or one of each, or two innocents.</summary>
     private (bool trueEnding, bool falseEnding) Verdict()

@@ -50,11 +50,7 @@ public sealed class CallerAndEvidenceManager_1 : Behaviour, IDeceiverCase
         }
     }
 
-    public bool WouldEnd()
-    {
-        var (trueEnding, falseEnding) = Verdict();
-        return trueEnding || falseEnding;
-    }
+    public bool WouldEnd() => Verdict() is (true, _) or (_, true);
 
     /// <summary>The check's count and its rule: the deceiver accused, or else exactly one innocent.</summary>
     private (bool trueEnding, bool falseEnding) Verdict()
