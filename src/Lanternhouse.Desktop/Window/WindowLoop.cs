@@ -67,6 +67,9 @@ internal static class WindowLoop
             var drawer = text ?? (ITextDrawer)new FallbackTextDrawer();
             ui = new UiRenderer(drawer, new UiTextures(host.scenes.contentRoot, host.log));
             var mouseAndKeys = new RaylibInput();
+            var gamepad = new RaylibGamepad(host.log);
+            var pacing = new FramePacing(fixedStep != null);
+            bool focused = true;
             var touchPoints = new TouchPoints(options.touch);
             var touchOverlay = new TouchOverlay(drawer);
             var driver = new InputDriver();
@@ -85,6 +88,12 @@ internal static class WindowLoop
                 // With the touch controls on, the look pad turns the view and the mouse only points.
                 mouseAndKeys.mouseLooks = !host.input.touch.enabled;
                 mouseAndKeys.Sample(host.input);
+                gamepad.Sample(host.input);
+                // A script replays as it does headless: another window coming up must not pause it.
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (focused && !nowFocused && player == null) host.input.LoseFocus();
+                focused = nowFocused;
+                if (AltEnter() && !options.windowed) host.display.ToggleFullScreen();
                 driver.Sample(host.input);
                 host.input.EndSample(dt);
                 host.Frame(dt);
@@ -92,6 +101,7 @@ internal static class WindowLoop
 
                 cursor.Apply(host.input, mouseAndKeys);
                 size.Apply(host);
+                pacing.Apply(host.display);
 
                 var shot = player?.TakeScreenshotRequest();
                 float scale = renderSettings.Update(host.scene, lastFrameMs);
@@ -158,6 +168,10 @@ internal static class WindowLoop
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool AltEnter() =>
+        (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
 
     // The very first frame has no measured time yet.
     private static float Step(float measured) => measured > 0f ? MathF.Min(measured, MaxStep) : 1f / 60f;

@@ -35,6 +35,8 @@ public sealed class GameHost
         routines = new RoutineScheduler(this);
         ui = new UiSystem(this);
         audio = new AudioSystem(new ClipLibrary(scenes.contentRoot), clock);
+        ControlPreferences.Load(this.prefs, input, this.log);
+        display = new DisplaySettings(this.prefs);
     }
 
     /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
@@ -45,6 +47,9 @@ public sealed class GameHost
     public InputState input { get; } = new();
 
     public DebugLog log { get; }
+
+    /// <summary>The display mode and frame-rate cap the player chose; the desktop applies them.</summary>
+    public DisplaySettings display { get; }
 
     public AudioSystem audio { get; }
 
@@ -68,7 +73,10 @@ public sealed class GameHost
 
     public bool quitRequested { get; private set; }
 
-    /// <summary>The resolution the game asked for (width, height, full screen); the desktop applies it.</summary>
+    /// <summary>
+    /// The resolution the game asked for (width, height, full screen); the desktop applies it, full screen in the
+    /// <see cref="display"/> mode the player chose.
+    /// </summary>
     public (int width, int height, bool fullScreen)? requestedResolution { get; private set; }
 
     public void RequestResolution(int width, int height, bool fullScreen) => requestedResolution = (width, height, fullScreen);

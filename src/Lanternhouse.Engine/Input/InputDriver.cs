@@ -9,6 +9,11 @@ namespace Lanternhouse.Engine.Input;
 public sealed class InputDriver
 {
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<PadButton> padHeld = new();
+    private readonly List<PadButton> padPressing = new();
+    private readonly List<PadButton> pendingPadPresses = new();
+    private Vector2 leftLean;
+    private Vector2 rightLean;
     private readonly List<Key> pressing = new();
     private readonly List<Key> pendingPresses = new();
     private Vector2 pendingMouse;
@@ -25,6 +30,21 @@ public sealed class InputDriver
 
     /// <summary>The key goes down in the next frame and up in the frame after.</summary>
     public void Press(Key key) => pendingPresses.Add(key);
+
+    /// <summary>The pad button goes down in the next frame and stays down.</summary>
+    public void PadDown(PadButton button) => padHeld.Add(button);
+
+    public void PadUp(PadButton button) => padHeld.Remove(button);
+
+    /// <summary>The pad button goes down in the next frame and up in the frame after.</summary>
+    public void PadPress(PadButton button) => pendingPadPresses.Add(button);
+
+    /// <summary>A stick leans this way (x right, y up) from the next frame until it is set back to zero.</summary>
+    public void Stick(bool left, Vector2 lean)
+    {
+        if (left) leftLean = lean;
+        else rightLean = lean;
+    }
 
     /// <summary>Mouse movement in pixels for the next frame (y positive is down the screen).</summary>
     public void Mouse(float dx, float dy) => pendingMouse += new Vector2(dx, dy);
@@ -48,6 +68,13 @@ public sealed class InputDriver
         pressing.AddRange(pendingPresses);
         pendingPresses.Clear();
         foreach (var k in pressing) input.Hold(k);
+        foreach (var b in padHeld) input.HoldPad(b);
+        padPressing.Clear();
+        padPressing.AddRange(pendingPadPresses);
+        pendingPadPresses.Clear();
+        foreach (var b in padPressing) input.HoldPad(b);
+        if (leftLean != Vector2.Zero) input.LeanStick(true, leftLean);
+        if (rightLean != Vector2.Zero) input.LeanStick(false, rightLean);
         foreach (var (id, position) in heldPointers) input.HoldPointer(id, position);
         tapping.Clear();
         tapping.AddRange(pendingTaps);

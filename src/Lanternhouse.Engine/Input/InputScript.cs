@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Lanternhouse.Engine.Input;
 
 /// <summary>
-/// A parsed input script: timed key presses, mouse moves, typing, taps, drags and screenshot requests, one
+/// A parsed input script: timed key presses, mouse moves, typing, taps, drags, pad buttons and sticks and screenshot requests, one
 /// command a line, <c>#</c> for comments. The whole text is checked up front so that a play-through
 /// never stops half-way on a typo.
 /// </summary>
@@ -89,6 +89,20 @@ public sealed class InputScript
             return key;
         }
 
+        PadButton PadAt(int index)
+        {
+            if (!PadButtons.TryParse(args[index], out var button))
+                throw Fail($"unknown pad button '{args[index]}' (expected A, B, X, Y, LB, RB, LT, RT, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight, LeftStick or RightStick)");
+            return button;
+        }
+
+        float LeanAt(int index)
+        {
+            var v = NumberAt(index, nonNegative: false);
+            if (v < -1f || v > 1f) throw Fail($"'{args[index]}' is outside −1..1, how far a stick leans");
+            return v;
+        }
+
         float NumberAt(int index, bool nonNegative)
         {
             var s = args[index];
@@ -133,11 +147,21 @@ public sealed class InputScript
                 Expect(5, "two window pixels and seconds: drag X1 Y1 X2 Y2 S");
                 return new InputCommand(InputCommandKind.Drag, line, x: NumberAt(0, true), y: NumberAt(1, true),
                     toX: NumberAt(2, true), toY: NumberAt(3, true), seconds: SecondsAt(4));
+            case "pad":
+                Expect(1, "one pad button: pad BUTTON");
+                return new InputCommand(InputCommandKind.Pad, line, pad: PadAt(0));
+            case "padhold":
+                Expect(2, "a pad button and seconds: padhold BUTTON S");
+                return new InputCommand(InputCommandKind.PadHold, line, pad: PadAt(0), seconds: SecondsAt(1));
+            case "stick":
+                Expect(4, "a side, a lean and seconds: stick left|right X Y S");
+                if (args[0] is not ("left" or "right")) throw Fail($"'{args[0]}' is not a stick; say left or right");
+                return new InputCommand(InputCommandKind.Stick, line, x: LeanAt(1), y: LeanAt(2), seconds: SecondsAt(3), leftStick: args[0] == "left");
             case "screenshot":
                 if (rest.Length == 0) throw Fail("'screenshot' needs a file path");
                 return new InputCommand(InputCommandKind.Screenshot, line, text: rest);
             default:
-                throw Fail($"unknown command '{verb}' (expected wait, press, down, up, hold, mouse, look, type, tap, drag or screenshot)");
+                throw Fail($"unknown command '{verb}' (expected wait, press, down, up, hold, mouse, look, type, tap, drag, pad, padhold, stick or screenshot)");
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Lanternhouse.Engine.Input;
 /// <summary>
 /// Plays an input script onto an <see cref="InputDriver"/> as game time passes. Call
 /// <see cref="Update"/> with the game time before each frame samples its input: the commands due by
-/// then are handed to the driver and take effect in that frame. Only <c>wait</c>, <c>hold</c> and
-/// <c>drag</c> let time pass; everything else happens in the same frame as the command before it.
+/// then are handed to the driver and take effect in that frame. Only <c>wait</c>, <c>hold</c>, <c>padhold</c>,
+/// <c>stick</c> and <c>drag</c> let time pass; everything else happens in the same frame as the command before it.
 /// A drag is a finger held on the screen, so like a hold the script goes on once it has come up.
 /// </summary>
 public sealed class InputScriptPlayer
@@ -33,6 +33,8 @@ public sealed class InputScriptPlayer
     private double lastTime;
     private double lastStep = 1.0 / 60.0;
     private Key releaseWhenDue = Key.None;
+    private PadButton padReleaseWhenDue = PadButton.None;
+    private bool? stickCentreWhenDue;
     private Drag? drag;
 
     /// <param name="lookSpeed">The player's current look speed in degrees per mouse axis unit, read when a look starts.</param>
@@ -45,7 +47,8 @@ public sealed class InputScriptPlayer
 
     /// <summary>True once every command has run, the last wait has passed, every hold has been released and every look has turned.</summary>
     public bool Finished =>
-        next >= script.Commands.Count && releaseWhenDue == Key.None && drag == null && looks.Count == 0
+        next >= script.Commands.Count && releaseWhenDue == Key.None && padReleaseWhenDue == PadButton.None
+        && stickCentreWhenDue == null && drag == null && looks.Count == 0
         && lastTime + TimeSlack >= resumeAt;
 
     /// <summary>The path of a screenshot the next rendered frame should be saved to, if one was asked for.</summary>
@@ -75,6 +78,16 @@ public sealed class InputScriptPlayer
             {
                 driver.Up(releaseWhenDue);
                 releaseWhenDue = Key.None;
+            }
+            if (padReleaseWhenDue != PadButton.None)
+            {
+                driver.PadUp(padReleaseWhenDue);
+                padReleaseWhenDue = PadButton.None;
+            }
+            if (stickCentreWhenDue is bool left)
+            {
+                driver.Stick(left, Vector2.Zero);
+                stickCentreWhenDue = null;
             }
             if (drag is { } d)
             {
@@ -133,6 +146,19 @@ public sealed class InputScriptPlayer
                 break;
             case InputCommandKind.Drag:
                 drag = new Drag(now, new Vector2(c.x, c.y), new Vector2(c.toX, c.toY), c.seconds, atEnd: false);
+                resumeAt += c.seconds;
+                break;
+            case InputCommandKind.Pad:
+                driver.PadPress(c.pad);
+                break;
+            case InputCommandKind.PadHold:
+                driver.PadDown(c.pad);
+                padReleaseWhenDue = c.pad;
+                resumeAt += c.seconds;
+                break;
+            case InputCommandKind.Stick:
+                driver.Stick(c.leftStick, new Vector2(c.x, c.y));
+                stickCentreWhenDue = c.leftStick;
                 resumeAt += c.seconds;
                 break;
             case InputCommandKind.Screenshot:

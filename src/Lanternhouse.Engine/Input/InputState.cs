@@ -24,6 +24,14 @@ public sealed class InputState
     private Vector2 pendingMouse;
     private float virtualHorizontal;
     private float virtualVertical;
+    private readonly bool[] padHeld = new bool[PadButtons.Count];
+    private readonly bool[] padWasHeld = new bool[PadButtons.Count];
+    private readonly bool[] padSampled = new bool[PadButtons.Count];
+    private Vector2 leftStickRaw;
+    private Vector2 rightStickRaw;
+    private Vector2 sampledLeftStick;
+    private Vector2 sampledRightStick;
+    private bool sampledFocusLost;
 
     /// <summary>Most pointers tracked at once (the mouse and nine fingers).</summary>
     public const int MaxPointers = 10;
@@ -33,7 +41,34 @@ public sealed class InputState
     private int pointerCount;
     private int sampledPointerCount;
 
+    /// <summary>Share of a stick's travel from the centre that counts as at rest: worn sticks never quite centre.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>How far a stick must lean to walk a menu one step, as a D-pad press does.</summary>
+    public const float StickMenuStep = 0.6f;
+
+    /// <summary>Degrees a second the right stick turns the view at full tilt, when the player has set nothing else.</summary>
+    public const float DefaultPadLookSpeed = 150f;
+
     public bool cursorVisible { get; set; } = true;
+
+    /// <summary>Which key and pad button each action is read from.</summary>
+    public ActionMap actions { get; } = new();
+
+    /// <summary>Moving the mouse or the right stick up looks down, for players used to flying.</summary>
+    public bool invertY { get; set; }
+
+    /// <summary>Degrees a second the right stick turns the view at full tilt.</summary>
+    public float padLookSpeed { get; set; } = DefaultPadLookSpeed;
+
+    /// <summary>A gamepad is plugged in; the desktop sets it each frame.</summary>
+    public bool padConnected { get; set; }
+
+    /// <summary>The device the player used last, for prompts; keyboard and mouse until something else is touched.</summary>
+    public InputDevice lastDevice { get; private set; }
+
+    /// <summary>The window lost the keyboard this frame (another window was brought up): gameplay scenes pause.</summary>
+    public bool focusLost { get; private set; }
 
     /// <summary>The on-screen controls; off until a host turns them on for a touch screen or <c>--touch</c>.</summary>
     public TouchControls touch { get; } = new();
@@ -61,11 +96,57 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
 
-    public bool GetButton(string name) => name == "Jump" && GetKey(Key.Space);
+    public bool GetButton(string name) => name == "Jump" && GetAction(InputAction.Jump);
 
-    public bool GetButtonDown(string name) => name == "Jump" && GetKeyDown(Key.Space);
+    public bool GetButtonDown(string name) => name == "Jump" && GetActionDown(InputAction.Jump);
 
-    public bool GetButtonUp(string name) => name == "Jump" && GetKeyUp(Key.Space);
+    public bool GetButtonUp(string name) => name == "Jump" && GetActionUp(InputAction.Jump);
+
+    public bool GetPad(PadButton button) => padHeld[(int)button];
+
+    public bool GetPadDown(PadButton button) => padHeld[(int)button] && !padWasHeld[(int)button];
+
+    public bool GetPadUp(PadButton button) => !padHeld[(int)button] && padWasHeld[(int)button];
+
+    /// <summary>The action's key or pad button is held (the touch controls hold its key).</summary>
+    public bool GetAction(InputAction action) => GetKey(actions.KeyOf(action)) || GetPad(actions.PadOf(action));
+
+    /// <summary>The action's key or its pad button went down this frame.</summary>
+    public bool GetActionDown(InputAction action) => GetKeyDown(actions.KeyOf(action)) || GetPadDown(actions.PadOf(action));
+
+    public bool GetActionUp(InputAction action) =>
+        (GetKeyUp(actions.KeyOf(action)) || GetPadUp(actions.PadOf(action))) && !GetAction(action);
+
+    /// <summary>The left stick past its dead zone, scaled so the edge of the dead zone is 0 and full tilt 1; up is positive.</summary>
+    public Vector2 leftStick => DeadZoned(leftStickRaw);
+
+    public Vector2 rightStick => DeadZoned(rightStickRaw);
+
+    /// <summary>
+    /// This frame's turn from the right stick in degrees a second, x right and y up (down with <see cref="invertY"/>).
+    /// The lean is squared, so a small one aims finely and full tilt still turns at the full speed.
+    /// </summary>
+    public Vector2 padLook
+    {
+        get
+        {
+            var s = rightStick;
+            var curved = s * s.Length();
+            return new Vector2(curved.X, invertY ? -curved.Y : curved.Y) * padLookSpeed;
+        }
+    }
+
+    /// <summary>A menu step this frame from the arrow keys, the D-pad or a stick leaning past <see cref="StickMenuStep"/>.</summary>
+    public bool MenuDown(Vector2 direction) =>
+        direction.Y < 0 ? GetKeyDown(Key.Up) || GetPadDown(PadButton.DPadUp) || StickCrossed(0, 1)
+        : direction.Y > 0 ? GetKeyDown(Key.Down) || GetPadDown(PadButton.DPadDown) || StickCrossed(0, -1)
+        : direction.X < 0 ? GetKeyDown(Key.Left) || GetPadDown(PadButton.DPadLeft) || StickCrossed(-1, 0)
+        : direction.X > 0 && (GetKeyDown(Key.Right) || GetPadDown(PadButton.DPadRight) || StickCrossed(1, 0));
+
+    /// <summary>A menu step came from the pad this frame (not the keyboard), so it may walk buttons beside a focused field.</summary>
+    public bool PadMenuStep() =>
+        GetPadDown(PadButton.DPadUp) || GetPadDown(PadButton.DPadDown) || GetPadDown(PadButton.DPadLeft) || GetPadDown(PadButton.DPadRight)
+        || StickCrossed(0, 1) || StickCrossed(0, -1) || StickCrossed(-1, 0) || StickCrossed(1, 0);
 
     /// <summary>"Horizontal" and "Vertical" move toward their raw value at 3 per second; the mouse axes are raw.</summary>
     public float GetAxis(string name) => name switch
@@ -77,10 +158,12 @@ public sealed class InputState
 
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Math.Clamp(RawAxis(Key.D, Key.Right, Key.A, Key.Left) + virtualHorizontal, -1f, 1f),
-        "Vertical" => Math.Clamp(RawAxis(Key.W, Key.Up, Key.S, Key.Down) + virtualVertical, -1f, 1f),
+        "Horizontal" => Math.Clamp(RawAxis(actions.KeyOf(InputAction.MoveRight), Key.Right, actions.KeyOf(InputAction.MoveLeft), Key.Left)
+            + virtualHorizontal + leftStick.X, -1f, 1f),
+        "Vertical" => Math.Clamp(RawAxis(actions.KeyOf(InputAction.MoveForward), Key.Up, actions.KeyOf(InputAction.MoveBack), Key.Down)
+            + virtualVertical + leftStick.Y, -1f, 1f),
         "Mouse X" => mouseDelta.X * MouseScale,
-        "Mouse Y" => -mouseDelta.Y * MouseScale,
+        "Mouse Y" => (invertY ? mouseDelta.Y : -mouseDelta.Y) * MouseScale,
         _ => 0f,
     };
 
@@ -94,7 +177,24 @@ public sealed class InputState
         sampledPointerCount = 0;
         virtualHorizontal = 0f;
         virtualVertical = 0f;
+        Array.Clear(padSampled);
+        sampledLeftStick = Vector2.Zero;
+        sampledRightStick = Vector2.Zero;
+        sampledFocusLost = false;
     }
+
+    /// <summary>Marks a pad button as held for this frame.</summary>
+    public void HoldPad(PadButton button) => padSampled[(int)button] = true;
+
+    /// <summary>A stick's lean this frame, x right and y up, each in −1..1; several sources add up and are clamped.</summary>
+    public void LeanStick(bool left, Vector2 lean)
+    {
+        if (left) sampledLeftStick += lean;
+        else sampledRightStick += lean;
+    }
+
+    /// <summary>The window lost the keyboard since the last frame.</summary>
+    public void LoseFocus() => sampledFocusLost = true;
 
     /// <summary>A pointer that is down this frame, at a window position; pointers not reported are up.</summary>
     public void HoldPointer(int id, Vector2 position)
@@ -137,6 +237,13 @@ public sealed class InputState
         Array.Copy(held, wasHeld, held.Length);
         Array.Copy(sampled, held, held.Length);
         mouseDelta = pendingMouse;
+        Array.Copy(padHeld, padWasHeld, padHeld.Length);
+        Array.Copy(padSampled, padHeld, padHeld.Length);
+        previousLeftStick = leftStickRaw;
+        leftStickRaw = ClampLength(sampledLeftStick);
+        rightStickRaw = ClampLength(sampledRightStick);
+        focusLost = sampledFocusLost;
+        NoteDevice();
         horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), dt);
         vertical = Smooth(vertical, GetAxisRaw("Vertical"), dt);
     }
@@ -185,6 +292,42 @@ public sealed class InputState
         for (int i = 0; i < sampledPointerCount; i++)
             if (sampledPointers[i].id == id) return true;
         return false;
+    }
+
+    private Vector2 previousLeftStick;
+
+    /// <summary>The left stick crossed the menu step toward (x, y) this frame.</summary>
+    private bool StickCrossed(int x, int y)
+    {
+        float now = leftStickRaw.X * x + leftStickRaw.Y * y;
+        float before = previousLeftStick.X * x + previousLeftStick.Y * y;
+        return now >= StickMenuStep && before < StickMenuStep;
+    }
+
+    private void NoteDevice()
+    {
+        for (int i = 1; i < padHeld.Length; i++)
+            if (padHeld[i] && !padWasHeld[i]) { lastDevice = InputDevice.Gamepad; return; }
+        if (leftStick != Vector2.Zero || rightStick != Vector2.Zero) { lastDevice = InputDevice.Gamepad; return; }
+        for (int i = 0; i < pointerCount; i++)
+            if (pointers[i].down && (pointers[i].captured || touch.active)) { lastDevice = InputDevice.Touch; return; }
+        for (int i = 1; i < held.Length; i++)
+            if (held[i] && !wasHeld[i]) { lastDevice = InputDevice.KeyboardMouse; return; }
+        if (mouseDelta != Vector2.Zero) lastDevice = InputDevice.KeyboardMouse;
+    }
+
+    private static Vector2 ClampLength(Vector2 v)
+    {
+        float length = v.Length();
+        return length > 1f ? v / length : v;
+    }
+
+    private static Vector2 DeadZoned(Vector2 raw)
+    {
+        float length = raw.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min((length - StickDeadZone) / (1f - StickDeadZone), 1f);
+        return raw / length * scaled;
     }
 
     private float RawAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)

@@ -9,9 +9,10 @@ namespace Lanternhouse.Engine.Input;
 /// </summary>
 public sealed class TouchButton
 {
-    internal TouchButton(string label, Key key, Vector2 anchor, Vector2 offset, float size, bool round, bool toggle = false)
+    internal TouchButton(string label, InputAction action, Key key, Vector2 anchor, Vector2 offset, float size, bool round, bool toggle = false)
     {
         this.label = label;
+        this.action = action;
         this.key = key;
         this.anchor = anchor;
         this.offset = offset;
@@ -22,6 +23,10 @@ public sealed class TouchButton
 
     public string label { get; }
 
+    /// <summary>What the button does; it holds whatever key that action is bound to, so a rebinding reaches it.</summary>
+    public InputAction action { get; }
+
+    /// <summary>The key it holds while the action has its default binding.</summary>
     public Key key { get; }
 
     /// <summary>The screen corner or edge the button hangs from, as fractions of the width and height.</summary>

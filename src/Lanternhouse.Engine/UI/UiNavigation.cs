@@ -4,12 +4,14 @@ using Lanternhouse.Engine.Input;
 namespace Lanternhouse.Engine.UI;
 
 /// <summary>
-/// Works the UI from the keyboard: the arrow keys move the selection to the nearest selectable in their
-/// direction, Enter acts on it as a click would, Left and Right move a selected slider, and an open
-/// dropdown's list is walked with Up and Down, chosen from with Enter and closed with Escape. Only the
-/// topmost canvas that has something to select takes part, so a panel opened over a menu keeps the keys
-/// to itself. It stands aside while the cursor is locked (the arrows walk the player then) and while an
-/// input field has the keyboard (Enter submits it).
+/// Works the UI from the keyboard and the gamepad: the arrow keys, the D-pad or the left stick move the
+/// selection to the nearest selectable in their direction, Enter or A acts on it as a click would, Left
+/// and Right move a selected slider, and an open dropdown's list is walked with Up and Down, chosen from
+/// with Enter or A and closed with Escape or B. Only the topmost canvas that has something to select takes
+/// part, so a panel opened over a menu keeps the keys to itself. It stands aside while the cursor is locked
+/// (the arrows walk the player then). While an input field has the keyboard the keys are the field's
+/// (Enter submits it), but the pad still walks and presses the buttons beside it: a pad cannot type, and
+/// a keypad's own digit buttons are how it enters a code.
 /// </summary>
 internal sealed class UiNavigation
 {
@@ -22,10 +24,12 @@ internal sealed class UiNavigation
 
     public Selectable? selected { get; private set; }
 
-    public void Update(InputState input, IReadOnlyList<UiNode> nodes, int stamp)
+    /// <param name="typing">An input field had the keyboard when this frame's typing was taken.</param>
+    public void Update(InputState input, IReadOnlyList<UiNode> nodes, int stamp, bool typing)
     {
         if (selected != null && !IsLive(selected, stamp)) selected = null;
-        if (input.cursorLocked || ui.focused != null || !AnyKeyDown(input)) return;
+        if (input.cursorLocked || !AnyKeyDown(input)) return;
+        if ((typing || ui.focused != null) && !input.PadMenuStep() && !input.GetPadDown(PadButton.A)) return;
 
         if (ui.openDropdown is { } list)
         {
@@ -41,10 +45,12 @@ internal sealed class UiNavigation
         }
         if (selected != null && !InCanvas(nodes, selected, top)) selected = null;
 
-        if (selected is Slider { interactable: true } slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+        bool left = input.MenuDown(new Vector2(-1, 0));
+        bool right = input.MenuDown(new Vector2(1, 0));
+        if (selected is Slider { interactable: true } slider && (left || right))
         {
             float step = slider.wholeNumbers ? 1f : MathF.Abs(slider.maxValue - slider.minValue) / SliderSteps;
-            slider.value += input.GetKeyDown(Key.Right) ? step : -step;
+            slider.value += right ? step : -step;
             return;
         }
 
@@ -55,8 +61,7 @@ internal sealed class UiNavigation
             return;
         }
 
-        if (selected != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) && selected.interactable)
-            Act(selected);
+        if (selected != null && Submit(input) && selected.interactable) Act(selected);
     }
 
     public void Reset() => selected = null;
@@ -76,16 +81,16 @@ internal sealed class UiNavigation
 
     private void WalkList(InputState input, Dropdown list)
     {
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.B))
         {
             list.Hide();
             return;
         }
         int count = list.options.Count;
         if (list.keyboardItem < 0 || list.keyboardItem >= count) list.keyboardItem = list.value;
-        if (input.GetKeyDown(Key.Down)) list.keyboardItem = Math.Min(list.keyboardItem + 1, count - 1);
-        if (input.GetKeyDown(Key.Up)) list.keyboardItem = Math.Max(list.keyboardItem - 1, 0);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
+        if (input.MenuDown(new Vector2(0, 1))) list.keyboardItem = Math.Min(list.keyboardItem + 1, count - 1);
+        if (input.MenuDown(new Vector2(0, -1))) list.keyboardItem = Math.Max(list.keyboardItem - 1, 0);
+        if (Submit(input))
         {
             int chosen = list.keyboardItem;
             list.Hide();
@@ -93,16 +98,20 @@ internal sealed class UiNavigation
         }
     }
 
-    private static bool AnyKeyDown(InputState input) =>
-        input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
-        || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape);
+    private static readonly Vector2[] Directions = [new(0, -1), new(0, 1), new(-1, 0), new(1, 0)];
 
-    private static Vector2 Direction(InputState input) =>
-        input.GetKeyDown(Key.Up) ? new Vector2(0, -1)
-        : input.GetKeyDown(Key.Down) ? new Vector2(0, 1)
-        : input.GetKeyDown(Key.Left) ? new Vector2(-1, 0)
-        : input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
-        : Vector2.Zero;
+    private static bool Submit(InputState input) =>
+        input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetPadDown(PadButton.A);
+
+    private static bool AnyKeyDown(InputState input) =>
+        Direction(input) != Vector2.Zero || Submit(input) || input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.B);
+
+    private static Vector2 Direction(InputState input)
+    {
+        foreach (var d in Directions)
+            if (input.MenuDown(d)) return d;
+        return Vector2.Zero;
+    }
 
     private static bool IsLive(Selectable s, int stamp) => s.enabled && s.interactable && s.layoutStamp == stamp && !s.sceneObject.isDestroyed;
 

@@ -99,7 +99,7 @@ public sealed class UiSystem
         // A field that had the keyboard this frame keeps its Enter; one the keys open waits for the next Enter.
         bool typing = focused != null;
         Type(input);
-        if (!typing) navigation.Update(input, nodes, stamp);
+        navigation.Update(input, nodes, stamp, typing);
         RefreshStates();
     }
 

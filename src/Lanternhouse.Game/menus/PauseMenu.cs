@@ -28,8 +28,14 @@ public sealed class PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
+        // A player who switches to another window has stepped away: the game waits in the menu.
+        if (Input.focusLost && !IsPause && !CutsceneManager.IsCutscene)
+        {
+            Open();
+            return;
+        }
         // A panel's text field that took this Escape to close itself has already used the press.
-        if (!Input.GetKeyDown(Key.Escape) || CutsceneManager.IsCutscene || Host.ui.escapeTaken) return;
+        if (!Input.GetActionDown(InputAction.Pause) || CutsceneManager.IsCutscene || Host.ui.escapeTaken) return;
         if (IsPause) Close();
         else Open();
     }

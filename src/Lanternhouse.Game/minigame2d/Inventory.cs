@@ -19,7 +19,7 @@ public sealed class Inventory : Behaviour
     protected override void OnFrame()
     {
         // The panel's own flag, not whether its parents let it show.
-        if (Input.GetKeyDown(Key.Tab)) inventoryUi.SetActive(!inventoryUi.activeSelf);
+        if (Input.GetActionDown(InputAction.Bag)) inventoryUi.SetActive(!inventoryUi.activeSelf);
     }
 
     /// <summary>The slot is made before the item goes: destroying takes effect at the end of the frame.</summary>

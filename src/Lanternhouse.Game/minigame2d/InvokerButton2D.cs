@@ -26,7 +26,7 @@ public sealed class InvokerButton2D : Behaviour
     protected override void OnFrame()
     {
         if (!isActive || cantPressTillDelay) return;
-        if (!Input.GetKeyDown(Key.E)) return;
+        if (!Input.GetActionDown(InputAction.Use)) return;
         if (!LookRay2D.IsOn(ray, sceneObject)) return;
         StartRoutine(WaitForSec(invokeDelay));
         cantPressTillDelay = true;

@@ -36,7 +36,7 @@ public sealed class InvokerSwitch2D : Behaviour
     protected override void OnFrame()
     {
         if (!isActive || cantPressTillDelay) return;
-        if (!Input.GetKeyDown(Key.E)) return;
+        if (!Input.GetActionDown(InputAction.Use)) return;
         if (!LookRay2D.IsOn(ray, sceneObject)) return;
         if (isON) TurnOff();
         else TurnOn();

@@ -43,7 +43,12 @@ public sealed class PauseMenu2D : Behaviour
         // A text field that took this Escape to close itself (the vault keypad's entry) has used the press.
         // The cutscene flag is not asked: the mini-game has no cutscenes, and the flag may be left up
         // by the scene before, which would shut the menu out.
-        if (!Input.GetKeyDown(Key.Escape) || Host.ui.escapeTaken) return;
+        if (Input.focusLost && !IsPause)
+        {
+            Open();
+            return;
+        }
+        if (!Input.GetActionDown(InputAction.Pause) || Host.ui.escapeTaken) return;
         if (IsPause) Close();
         else Open();
     }

@@ -41,7 +41,7 @@ public sealed class AimFeedback : Behaviour
         var target = ray?.HitObject;
         bool usable = !mark.hidden && PressTargets.WouldFire(target);
         mark.focused = usable;
-        if (Input.GetKeyDown(Key.E) && !mark.hidden && target != null && (usable || target == lastUsable)) mark.pulse = 1f;
+        if (Input.GetActionDown(InputAction.Use) && !mark.hidden && target != null && (usable || target == lastUsable)) mark.pulse = 1f;
         lastUsable = usable ? target : null;
         var hint = usable ? target!.GetComponent<PressHint>() : null;
         label.text = hint == null ? "" : hint.TextFor(Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault));

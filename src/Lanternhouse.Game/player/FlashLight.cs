@@ -36,7 +36,7 @@ public sealed class FlashLight : Behaviour
         hand.SetBool("isSprinting", player.isRunning);
         hand.SetBool("isJumping", player.isJumping);
 
-        if (!canUse || !Input.GetKeyDown(Key.F) || !lockTimer) return;
+        if (!canUse || !Input.GetActionDown(InputAction.Flashlight) || !lockTimer) return;
         lockTimer = false;
         StartRoutine(locktimer());
         isOpen = !isOpen;

@@ -100,6 +100,8 @@ public sealed class PlayerController : Behaviour
     protected override void OnCreate()
     {
         characterController = GetComponent<CharacterBody>()!;
+        // The scene's crouch key is the crouch action's default; a key the player bound stays in force.
+        Input.actions.SetDefaultKey(InputAction.Crouch, CroughKey);
         cam = GetComponentInChildren<RenderCamera>()!;
         HideMouse();
         InstallCroughHeight = characterController.height;
@@ -142,7 +144,7 @@ public sealed class PlayerController : Behaviour
         var forward = transform.forward;
         var right = transform.right;
 
-        isRunning = !isCroughing && CanRun && Input.GetKey(Key.LeftShift);
+        isRunning = !isCroughing && CanRun && Input.GetAction(InputAction.Run);
 
         float speed = isRunning ? RunningValue : WalkingValue;
         vertical = canMove ? speed * Input.GetAxis("Vertical") : 0f;
@@ -224,11 +226,14 @@ public sealed class PlayerController : Behaviour
 
     private void Look(float dt)
     {
-        float m = Input.GetAxis("Mouse Y");
+        // The right stick turns at its own speed in degrees a second, so it is handed over in look-axis units
+        // that the look speed then scales back: the mouse sensitivity does not change how fast the pad turns.
+        var pad = Input.padLook * (dt / MathF.Max(lookSpeed, 1e-3f));
+        float m = Input.GetAxis("Mouse Y") + pad.Y;
         rotationX = Math.Clamp(rotationX - m * lookSpeed, -lookXLimit, lookXLimit);
         Camera!.localRotation = Euler.ToQuaternion(rotationX, 0f, 0f);
 
-        Lookhorizontal = Input.GetAxis("Mouse X");
+        Lookhorizontal = Input.GetAxis("Mouse X") + pad.X;
         transform.Rotate(new Vector3(0f, Lookhorizontal * lookSpeed, 0f));
 
         float target = isRunning && isMoving ? RunningFOV : InstallFOV;
@@ -247,7 +252,7 @@ public sealed class PlayerController : Behaviour
 
     private void Crouch(float dt)
     {
-        if (Input.GetKey(CroughKey) && CanCrough)
+        if (Input.GetAction(InputAction.Crouch) && CanCrough)
         {
             isCroughing = true;
             characterController.height = Blend.Lerp(characterController.height, CroughHeight, CrouchDownRate * dt);

@@ -38,7 +38,7 @@ public sealed class StepManager : Behaviour
     {
         var player = playerController!;
         if (!player.isMoving || !player.characterController.isGrounded || !player.enabled) return;
-        stepSpeed = player.isRunning ? RunningInterval : Input.GetKey(Key.LeftControl) ? CrouchingInterval : WalkingInterval;
+        stepSpeed = player.isRunning ? RunningInterval : Input.GetAction(InputAction.Crouch) ? CrouchingInterval : WalkingInterval;
         stepTimer += Clock.deltaTime;
         if (stepTimer < stepSpeed - TimeTolerance) return;
         var source = audioSource!;

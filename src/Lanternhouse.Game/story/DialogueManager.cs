@@ -30,9 +30,9 @@ public sealed class DialogueManager : Behaviour
         if (!isDialogueActive || !canSelectChoice) return;
         int count = currentDialogue!.choices.Length;
         // One key a frame, tested 1, 2, 3; 1 always counts so a dialogue without choices can be closed.
-        if (Input.GetKeyDown(Key.Digit1)) SelectChoice(0);
-        else if (Input.GetKeyDown(Key.Digit2) && count >= 2) SelectChoice(1);
-        else if (Input.GetKeyDown(Key.Digit3) && count >= 3) SelectChoice(2);
+        if (Input.GetActionDown(InputAction.Choice1)) SelectChoice(0);
+        else if (Input.GetActionDown(InputAction.Choice2) && count >= 2) SelectChoice(1);
+        else if (Input.GetActionDown(InputAction.Choice3) && count >= 3) SelectChoice(2);
     }
 
     public void StartDialogue(Dialogue dialogue)

@@ -26,7 +26,7 @@ public sealed class InvokerButton : Behaviour, IPressTrigger
     {
         if (!isActive) return;
         if (cantPressTillDelay) return;
-        if (!Input.GetKeyDown(Key.E)) return;
+        if (!Input.GetActionDown(InputAction.Use)) return;
         if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
         StartRoutine(WaitForSec(DelayToInvoke));
         cantPressTillDelay = true;

@@ -37,7 +37,7 @@ public sealed class InvokerSwitch : Behaviour, IPressTrigger
     {
         if (!isActive || cantPressTillDelay) return;
         bool wasOn = isON;
-        if (!Input.GetKeyDown(Key.E)) return;
+        if (!Input.GetActionDown(InputAction.Use)) return;
         if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
         if (wasOn) TurnOff();
         else TurnOn();
