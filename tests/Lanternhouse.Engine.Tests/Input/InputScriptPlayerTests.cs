@@ -161,4 +161,22 @@ public class InputScriptPlayerTests
         Assert.True(input.GetKeyDown(Key.E));
         Assert.True(player.Finished);
     }
+
+    [Fact]
+    public void Padhold_holds_the_button_for_its_seconds_and_stick_leans_then_centres()
+    {
+        var player = Play("padhold A 0.05\nstick left 0 1 0.05");
+        var pad = new bool[8];
+        var lean = new float[8];
+        for (int i = 0; i < 8; i++)
+        {
+            Frame(player);
+            pad[i] = input.GetPad(PadButton.A);
+            lean[i] = input.leftStick.Y;
+        }
+
+        Assert.Equal([true, true, true, false, false, false, false, false], pad);
+        Assert.Equal([0f, 0f, 0f, 1f, 1f, 1f, 0f, 0f], lean);
+        Assert.True(player.Finished);
+    }
 }

@@ -36,6 +36,26 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("pad A", InputCommandKind.Pad, PadButton.A, false, 0f, 0f, 0f)]
+    [InlineData("pad dpadleft", InputCommandKind.Pad, PadButton.DPadLeft, false, 0f, 0f, 0f)]
+    [InlineData("padhold RT 1.5", InputCommandKind.PadHold, PadButton.RT, false, 0f, 0f, 1.5f)]
+    [InlineData("stick left 0 1 2", InputCommandKind.Stick, PadButton.None, true, 0f, 1f, 2f)]
+    [InlineData("stick right -0.5 0.25 0.3  # a glance", InputCommandKind.Stick, PadButton.None, false, -0.5f, 0.25f, 0.3f)]
+    public void A_pad_line_names_its_button_or_stick(string line, InputCommandKind kind, PadButton pad, bool leftStick, float x, float y, float seconds)
+    {
+        var c = Assert.Single(InputScript.Parse(line, "input.txt").Commands);
+
+        Assert.Equal(new InputCommand(kind, 1, x: x, y: y, seconds: seconds, pad: pad, leftStick: leftStick), c);
+    }
+
+    [Theory]
+    [InlineData("pad Z", "unknown pad button 'Z'")]
+    [InlineData("pad 3", "unknown pad button '3'")]
+    [InlineData("pad None", "unknown pad button 'None'")]
+    [InlineData("padhold A", "'padhold' takes a pad button and seconds")]
+    [InlineData("stick up 0 1 1", "'up' is not a stick")]
+    [InlineData("stick left 0 1.5 1", "'1.5' is outside")]
+    [InlineData("stick left 0 1", "'stick' takes a side, a lean and seconds")]
     [InlineData("drag 1 2 3 4", "'drag' takes two window pixels and seconds: drag X1 Y1 X2 Y2 S")]
     [InlineData("drag 1 2 3 4 5 6", "'drag' takes two window pixels and seconds")]
     [InlineData("drag 1 2 -3 4 1", "'-3' must not be negative")]
