@@ -1,14 +1,56 @@
 using System.Globalization;
+using System.Text;
 
 namespace Lanternhouse.Desktop;
 
 /// <summary>Reads the program's arguments. Anything it does not understand is refused, never ignored.</summary>
 internal static class CommandLine
 {
+    /// <summary>One option: its name, the value it takes (null for a switch), what it does, and how it sets the options.</summary>
+    private sealed record Option(string name, string? value, string help, Func<LaunchOptions, string, LaunchOptions> apply);
+
+    // The one list of options: parsing, --help and the "did you mean" all read it, so none can be missed by one of them.
+    private static readonly Option[] Options =
+    [
+        new("--scene", "NAME|PATH", "start in this scene: a name under content/scenes, or a .yaml file (default: the language menu)",
+            (o, v) => o with { scene = NonEmpty("--scene", v) }),
+        new("--headless", null, "run without a window or sound, at a fixed step",
+            (o, _) => o with { headless = true }),
+        new("--frames", "N", "stop after N frames",
+            (o, v) => o with { frames = PositiveInt("--frames", v) }),
+        new("--seconds", "S", "stop after S seconds of game time",
+            (o, v) => o with { seconds = PositiveSeconds("--seconds", v) }),
+        new("--fixed-dt", "S", "advance game time by S seconds every frame instead of the real time",
+            (o, v) => o with { fixedDt = PositiveSeconds("--fixed-dt", v) }),
+        new("--input", "SCRIPT", "play the timed input in this script file",
+            (o, v) => o with { inputScript = NonEmpty("--input", v) }),
+        new("--screenshot", "PATH", "save the last frame drawn as a PNG picture when the run ends",
+            (o, v) => o with { screenshot = NonEmpty("--screenshot", v) }),
+        new("--log", "PATH", "write the debug log to this file instead of lanternhouse.log beside the preferences",
+            (o, v) => o with { logFile = NonEmpty("--log", v) }),
+        new("--prefs", "PATH", "keep the settings in this file instead of the usual preferences file",
+            (o, v) => o with { prefsFile = NonEmpty("--prefs", v) }),
+        new("--touch", null, "show the on-screen touch controls; the left mouse button is a finger",
+            (o, _) => o with { touch = true }),
+        new("--windowed", null, "keep a window of the chosen resolution instead of going full screen",
+            (o, _) => o with { windowed = true }),
+        new("--seed", "N", "seed the random choices, so a scripted play replays the same way",
+            (o, v) => o with { seed = Int("--seed", v) }),
+        new("--answer-host", "HOST[:PORT]", "ask this host for the basement lock's answer",
+            (o, v) => o with { answerHost = AnswerHost("--answer-host", v) }),
+        new("--version", null, "print the version and stop",
+            (o, _) => o with { version = true }),
+        new("--help", null, "print this help and stop (also -h)",
+            (o, _) => o with { help = true }),
+    ];
+
     public const string Usage =
         "usage: lanternhouse [--scene NAME|PATH] [--headless] [--frames N | --seconds S] [--fixed-dt S]\n" +
         "                    [--input SCRIPT] [--screenshot PATH] [--log PATH] [--prefs PATH] [--touch]\n" +
-        "                    [--windowed] [--seed N] [--answer-host HOST[:PORT]]";
+        "                    [--windowed] [--seed N] [--answer-host HOST[:PORT]] [--version] [--help]";
+
+    /// <summary>The usage line, then one line for each option saying what it does.</summary>
+    public static string Help { get; } = BuildHelp();
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -16,40 +58,85 @@ internal static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
-            var name = args[i];
+            var name = args[i] == "-h" ? "--help" : args[i];
             if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal))
                 throw new CommandLineException($"{name} is given more than once");
 
-            string Value()
+            var option = Array.Find(Options, x => x.name == name) ?? throw Unknown(name);
+            string value = "";
+            if (option.value != null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{name} needs a value");
-                return args[++i];
+                value = args[++i];
             }
-
-            o = name switch
-            {
-                "--scene" => o with { scene = NonEmpty(name, Value()) },
-                "--headless" => o with { headless = true },
-                "--frames" => o with { frames = PositiveInt(name, Value()) },
-                "--seconds" => o with { seconds = PositiveSeconds(name, Value()) },
-                "--fixed-dt" => o with { fixedDt = PositiveSeconds(name, Value()) },
-                "--input" => o with { inputScript = NonEmpty(name, Value()) },
-                "--screenshot" => o with { screenshot = NonEmpty(name, Value()) },
-                "--log" => o with { logFile = NonEmpty(name, Value()) },
-                "--prefs" => o with { prefsFile = NonEmpty(name, Value()) },
-                "--touch" => o with { touch = true },
-                "--windowed" => o with { windowed = true },
-                "--seed" => o with { seed = Int(name, Value()) },
-                "--answer-host" => o with { answerHost = AnswerHost(name, Value()) },
-                "--help" or "-h" => o with { help = true },
-                _ => throw new CommandLineException(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{name}'"),
-            };
+            o = option.apply(o, value);
         }
         if (o.frames != null && o.seconds != null)
             throw new CommandLineException("--frames and --seconds cannot be used together");
         return o;
     }
+
+    /// <summary>The option nearest to a mistyped one, or null when none is near enough to be what was meant.</summary>
+    public static string? Nearest(string name)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        var typed = name.TrimStart('-');
+        foreach (var option in Options)
+        {
+            int d = EditDistance(typed, option.name.TrimStart('-'));
+            if (d < bestDistance)
+            {
+                best = option.name;
+                bestDistance = d;
+            }
+        }
+        // More than a third of the name changed is another word, not a slip of the fingers.
+        return bestDistance <= Math.Max(1, typed.Length / 3) ? best : null;
+    }
+
+    private static CommandLineException Unknown(string name)
+    {
+        if (!name.StartsWith('-')) return new CommandLineException($"unexpected argument '{name}'");
+        var near = Nearest(name);
+        return new CommandLineException(near == null ? $"unknown option {name}" : $"unknown option {name} (did you mean {near}?)");
+    }
+
+    private static string BuildHelp()
+    {
+        var text = new StringBuilder(Usage).Append("\n\n");
+        int width = Options.Max(o => Signature(o).Length);
+        foreach (var option in Options)
+            text.Append("  ").Append(Signature(option).PadRight(width)).Append("  ").Append(option.help).Append('\n');
+        return text.ToString().TrimEnd('\n');
+    }
+
+    private static string Signature(Option option) => option.value == null ? option.name : option.name + " " + option.value;
+
+    /// <summary>
+    /// Letters inserted, removed, changed or swapped with their neighbour to turn one word into the other
+    /// (case aside): a swap is one slip, as a typist makes it.
+    /// </summary>
+    private static int EditDistance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int cost = Same(a[i - 1], b[j - 1]) ? 0 : 1;
+                d[i, j] = Math.Min(d[i - 1, j - 1] + cost, Math.Min(d[i - 1, j], d[i, j - 1]) + 1);
+                if (i > 1 && j > 1 && Same(a[i - 1], b[j - 2]) && Same(a[i - 2], b[j - 1]))
+                    d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        }
+        return d[a.Length, b.Length];
+    }
+
+    private static bool Same(char a, char b) => char.ToLowerInvariant(a) == char.ToLowerInvariant(b);
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new CommandLineException($"{option} needs a value");

@@ -36,5 +36,7 @@ internal sealed record LaunchOptions
     /// <summary>HOST[:PORT] of the remote code lock's answer endpoint, over the settings file's.</summary>
     public string? answerHost { get; init; }
 
+    public bool version { get; init; }
+
     public bool help { get; init; }
 }

@@ -37,7 +37,12 @@ public static class Program
             options = CommandLine.Parse(args);
             if (options.help)
             {
-                Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(CommandLine.Help);
+                return ExitOk;
+            }
+            if (options.version)
+            {
+                Console.WriteLine("lanternhouse " + GameVersion.Current);
                 return ExitOk;
             }
             if (options.inputScript != null) script = InputScript.Load(options.inputScript);

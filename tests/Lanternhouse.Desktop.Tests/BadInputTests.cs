@@ -7,6 +7,7 @@ public class BadInputTests
     [InlineData(new[] { "--headless", "--no-such-option" }, "unknown option --no-such-option")]
     [InlineData(new[] { "--headless", "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--headless", "--frames", "5", "--seconds", "1" }, "--frames and --seconds cannot be used together")]
+    [InlineData(new[] { "--headless", "--secnds", "5" }, "unknown option --secnds (did you mean --seconds?)")]
     public void Bad_arguments_exit_2_with_a_message(string[] args, string message)
     {
         var result = DesktopProcess.Run(args);

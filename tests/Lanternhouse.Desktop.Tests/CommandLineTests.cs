@@ -51,7 +51,7 @@ public class CommandLineTests
         Assert.Equal(frames, CommandLine.Parse(args.Split(' ')).frames);
 
     [Theory]
-    [InlineData("--fullscreen", "unknown option --fullscreen")]
+    [InlineData("--fulscreen-mode", "unknown option --fulscreen-mode")]
     [InlineData("House", "unexpected argument 'House'")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene --headless", "--scene needs a value")]
@@ -74,5 +74,58 @@ public class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
 
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--secnds", "--seconds")]
+    [InlineData("--Seconds", "--seconds")]
+    [InlineData("-seconds", "--seconds")]
+    [InlineData("--sceen", "--scene")]
+    [InlineData("--headles", "--headless")]
+    [InlineData("--fixed_dt", "--fixed-dt")]
+    [InlineData("--answerhost", "--answer-host")]
+    [InlineData("--verison", "--version")]
+    public void A_mistyped_option_is_refused_with_the_nearest_option_suggested(string typed, string meant)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([typed, "5"]));
+
+        Assert.Equal($"unknown option {typed} (did you mean {meant}?)", e.Message);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("--x")]
+    [InlineData("--quality")]
+    public void An_option_near_none_is_refused_without_a_guess(string typed)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([typed]));
+
+        Assert.Equal($"unknown option {typed}", e.Message);
+    }
+
+    [Fact]
+    public void Help_gives_every_option_a_line_saying_what_it_does_and_each_line_is_an_option_that_parses()
+    {
+        var lines = CommandLine.Help.Split('\n').SkipWhile(l => l.Length > 0).Skip(1).ToArray();
+
+        Assert.Contains(lines, l => l.TrimStart().StartsWith("--seconds S ", StringComparison.Ordinal) && l.Contains("seconds of game time"));
+        foreach (var line in lines)
+        {
+            var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(words.Length >= 3, $"'{line}' says nothing about its option");
+            var name = words[0];
+            // An option that takes a value shows its placeholder in capitals; give it a value every option accepts.
+            string[] args = char.IsUpper(words[1][0]) ? [name, words[1] == "HOST[:PORT]" ? "localhost" : "1"] : [name];
+            var e = Record.Exception(() => CommandLine.Parse(args));
+            Assert.True(e == null, $"{string.Join(' ', args)}: {e?.Message}");
+        }
+    }
+
+    [Fact]
+    public void Version_and_help_are_switches_and_short_h_is_help()
+    {
+        Assert.True(CommandLine.Parse(["--version"]).version);
+        Assert.True(CommandLine.Parse(["-h"]).help);
+        Assert.False(CommandLine.Parse([]).version);
     }
 }

@@ -1,0 +1,12 @@
+using System.Reflection;
+
+namespace Lanternhouse.Engine.Hosting;
+
+/// <summary>The game's version, set once for every project of the build, as the player is shown it.</summary>
+public static class GameVersion
+{
+    public static string Current { get; } =
+        typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(GameVersion).Assembly.GetName().Version?.ToString(3)
+        ?? "0.0.0";
+}
