@@ -11,15 +11,19 @@ namespace Lanternhouse.Game.Tests;
 public sealed class TestAnswerServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly Func<int, (int status, string body, int stallMilliseconds)> rule;
-    private readonly string headers;
+    private readonly Action<int, Stream> answer;
     private int requests;
 
     /// <param name="headers">Header lines added to every answer, each ending in CRLF.</param>
     public TestAnswerServer(Func<int, (int status, string body, int stallMilliseconds)> rule, string headers = "")
+        : this((number, stream) => Reply(stream, rule(number), headers))
     {
-        this.rule = rule;
-        this.headers = headers;
+    }
+
+    /// <summary>A server that writes each answer itself, after the request's head has been read.</summary>
+    public TestAnswerServer(Action<int, Stream> answer)
+    {
+        this.answer = answer;
         listener.Start();
         new Thread(Serve) { IsBackground = true }.Start();
     }
@@ -52,11 +56,11 @@ public sealed class TestAnswerServer : IDisposable
             try { client = listener.AcceptTcpClient(); }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException) { return; }
             int number = Interlocked.Increment(ref requests);
-            new Thread(() => Answer(client, rule(number), headers)) { IsBackground = true }.Start();
+            new Thread(() => Answer(client, number)) { IsBackground = true }.Start();
         }
     }
 
-    private static void Answer(TcpClient client, (int status, string body, int stallMilliseconds) reply, string headers)
+    private void Answer(TcpClient client, int number)
     {
         using (client)
         {
@@ -65,14 +69,19 @@ public sealed class TestAnswerServer : IDisposable
                 var stream = client.GetStream();
                 var reader = new StreamReader(stream, Encoding.ASCII, false, 1024, leaveOpen: true);
                 for (var line = reader.ReadLine(); !string.IsNullOrEmpty(line); line = reader.ReadLine()) { }
-                if (reply.stallMilliseconds > 0) Thread.Sleep(reply.stallMilliseconds);
-                var body = Encoding.UTF8.GetBytes(reply.body);
-                var head = $"HTTP/1.1 {reply.status} X\r\nContent-Length: {body.Length}\r\n{headers}Connection: close\r\n\r\n";
-                stream.Write(Encoding.ASCII.GetBytes(head));
-                stream.Write(body);
+                answer(number, stream);
             }
             catch (IOException) { }
             catch (SocketException) { }
         }
+    }
+
+    private static void Reply(Stream stream, (int status, string body, int stallMilliseconds) reply, string headers)
+    {
+        if (reply.stallMilliseconds > 0) Thread.Sleep(reply.stallMilliseconds);
+        var body = Encoding.UTF8.GetBytes(reply.body);
+        var head = $"HTTP/1.1 {reply.status} X\r\nContent-Length: {body.Length}\r\n{headers}Connection: close\r\n\r\n";
+        stream.Write(Encoding.ASCII.GetBytes(head));
+        stream.Write(body);
     }
 }

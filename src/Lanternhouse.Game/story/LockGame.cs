@@ -134,7 +134,7 @@ public sealed class LockGame : Behaviour
     {
         var download = job.result;
         foreach (var line in download.failedAttempts) Log.output.WriteLine(line.TrimEnd('\r'));
-        if (download.error is { } e) Log.Error($"{this}: the answer could not be read ({e.Message}); the check takes it as no answer.");
+        if (download.error is { } e) Log.Error($"{this}: the answer could not be read ({Engine.Text.Printable.Escape(e.Message)}); the check takes it as no answer.");
         return download.text;
     }
 
