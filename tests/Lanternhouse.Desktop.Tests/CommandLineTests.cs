@@ -67,6 +67,8 @@ public class CommandLineTests
     [InlineData("--answer-host user@host", "--answer-host takes HOST or HOST:PORT")]
     [InlineData("--answer-host host:0", "--answer-host takes HOST or HOST:PORT")]
     [InlineData("--answer-host host:70000", "--answer-host takes HOST or HOST:PORT")]
+    [InlineData("--answer-host ..", "--answer-host takes HOST or HOST:PORT")]
+    [InlineData("--answer-host -", "--answer-host takes HOST or HOST:PORT")]
     [InlineData("--frames 10 --seconds 2", "--frames and --seconds cannot be used together")]
     [InlineData("--headless --headless", "--headless is given more than once")]
     public void Bad_arguments_are_refused_saying_why(string args, string message)

@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Files;
 using Lanternhouse.Engine.Logging;
 using Raylib_cs;
 
@@ -16,8 +17,14 @@ internal sealed class UiTextures(string? contentRoot, DebugLog log) : IDisposabl
         if (string.IsNullOrEmpty(path)) return null;
         if (loaded.TryGetValue(path, out var known)) return known;
         Texture2D? texture = null;
-        var file = Path.Combine(contentRoot ?? "content", "textures", path);
-        if (!File.Exists(file)) log.Warning($"UI texture '{path}' is not in content/textures; the image shows its colour.");
+        var folder = Path.GetFullPath(Path.Combine(contentRoot ?? "content", "textures"));
+        var file = Path.GetFullPath(Path.Combine(folder, path));
+        // A picture's name comes from a scene file: it may not climb out of the textures folder.
+        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            log.Warning($"UI texture '{path}' is outside content/textures; the image shows its colour.");
+        else if (!File.Exists(file)) log.Warning($"UI texture '{path}' is not in content/textures; the image shows its colour.");
+        else if (BoundedFile.Problem(file, BoundedFile.MaxContentBytes) is { } problem)
+            log.Warning($"UI texture '{path}' cannot be used: {problem}; the image shows its colour.");
         else
         {
             var t = Raylib.LoadTexture(file);

@@ -18,7 +18,11 @@ public sealed class AudioFileException : Exception
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return Files.BoundedFile.ReadAllBytes(path, Files.BoundedFile.MaxContentBytes);
+        }
+        catch (Files.BoundedFileException e)
+        {
+            throw new AudioFileException(path, $"cannot read the file: {e.problem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,7 +30,11 @@ internal sealed class IncludeResolver
         string text;
         try
         {
-            text = File.ReadAllText(full);
+            text = Files.BoundedFile.ReadAllText(full, Files.BoundedFile.MaxContentBytes);
+        }
+        catch (Files.BoundedFileException e)
+        {
+            throw site.Fail(pathNode, $"included file '{relative}' cannot be read: {e.problem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,7 +11,11 @@ public static class SceneLoader
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = Files.BoundedFile.ReadAllText(file, Files.BoundedFile.MaxContentBytes);
+        }
+        catch (Files.BoundedFileException e)
+        {
+            throw new ContentException(file, 0, "", $"the scene file cannot be read: {e.problem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

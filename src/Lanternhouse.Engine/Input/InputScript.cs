@@ -27,7 +27,11 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Files.BoundedFile.ReadAllText(path, Files.BoundedFile.MaxContentBytes);
+        }
+        catch (Files.BoundedFileException e)
+        {
+            throw new InputScriptException(path, 0, "", $"cannot read the script: {e.problem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,6 +11,9 @@ internal static class NativeFiles
 {
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
+    private const uint StatxMode = 0x2;
+    private const uint StatxUid = 0x8;
+    private const int StatxUidOffset = 20;
     private const int StatxModeOffset = 28;
     private const int FileTypeMask = 0xF000;
     private const int RegularFileType = 0x8000;
@@ -52,6 +55,36 @@ internal static class NativeFiles
         }
     }
 
+    /// <summary>
+    /// Whether another user could have written what the path names: it, or the folder holding it, is owned
+    /// by someone other than this user or root, or can be written by its group or by everyone. Symbolic
+    /// links are followed for the file. Null where the system cannot tell (Windows, no statx).
+    /// </summary>
+    public static bool? OthersCanWrite(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            uint me = getuid();
+            return OthersCanWrite(full, me) || OthersCanWrite(Path.GetDirectoryName(full) ?? "/", me);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static bool OthersCanWrite(string path, uint me)
+    {
+        const int groupOrOthersWrite = 0x10 | 0x2;
+        var buffer = new byte[256];
+        if (statx(AtFdCwd, path, 0, StatxMode | StatxUid, buffer) != 0) return true;
+        uint owner = BitConverter.ToUInt32(buffer, StatxUidOffset);
+        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
+        return (owner != me && owner != 0) || (mode & groupOrOthersWrite) != 0;
+    }
+
     private static PathKind LinuxKindOf(string path)
     {
         var buffer = new byte[256];
@@ -72,6 +105,9 @@ internal static class NativeFiles
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, string pathname, int flags, uint mask, [Out] byte[] statxbuf);
+
+    [DllImport("libc")]
+    private static extern uint getuid();
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(string pathname, int flags);
