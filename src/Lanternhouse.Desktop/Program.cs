@@ -45,6 +45,8 @@ public static class Program
                 Console.WriteLine("lanternhouse " + GameVersion.Current);
                 return ExitOk;
             }
+            if (options.screenshot != null && Directory.Exists(options.screenshot))
+                throw new CommandLineException($"--screenshot: '{options.screenshot}' is a folder; give the path of a .png file");
             if (options.inputScript != null) script = InputScript.Load(options.inputScript);
         }
         catch (Exception e) when (e is CommandLineException or InputScriptException)
@@ -70,6 +72,7 @@ public static class Program
 
         using (outputs)
         {
+            if (options.headless && options.screenshot != null) log.Warning("--screenshot is ignored with --headless, which draws nothing.");
             var prefs = new PreferencesStore(options.prefsFile ?? PreferencesStore.DefaultPath(), log);
             var host = new GameHost(new SceneLibrary(SceneLibrary.FindContentRoot(), GameTypes.Create()), log, prefs);
             host.answerEndpoint = AnswerEndpoint.Load(AnswerEndpoint.PathBeside(prefs.path), log);

@@ -46,4 +46,56 @@ public class BadInputTests
 
         Assert.Equal(0, result.exitCode);
     }
+
+    // Each refused before anything is read: a device never ends, a FIFO blocks, a folder is no file.
+    [Theory]
+    [InlineData("--input", "/dev/zero", "is not a regular file")]
+    [InlineData("--input", "/dev/urandom", "is not a regular file")]
+    [InlineData("--input", "FOLDER", "is a folder")]
+    [InlineData("--log", "FOLDER", "is a folder")]
+    [InlineData("--screenshot", "FOLDER", "is a folder")]
+    [InlineData("--scene", "/dev/zero", "is not a regular file")]
+    public void A_path_that_is_no_regular_file_exits_2_saying_what_it_is(string option, string path, string words)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        if (path == "FOLDER") path = temp.path;
+        if (option == "--scene")
+        {
+            File.CreateSymbolicLink(temp.File("Zero.yaml"), path);
+            path = temp.File("Zero.yaml");
+        }
+
+        var result = DesktopProcess.Run(["--headless", "--frames", "2", "--prefs", temp.File("prefs.json"), option, path]);
+
+        Assert.Equal(2, result.exitCode);
+        Assert.Contains(path, result.stderr + result.stdout);
+        Assert.Contains(words, result.stderr + result.stdout);
+    }
+
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("/proc/version")]
+    public void A_log_that_cannot_be_written_warns_once_and_the_run_ends_well(string log)
+    {
+        if (!File.Exists(log)) return;
+        using var temp = new TempFolder();
+
+        var result = DesktopProcess.Run(["--headless", "--scene", "House", "--frames", "5", "--prefs", temp.File("prefs.json"), "--log", log]);
+
+        Assert.Equal(0, result.exitCode);
+        Assert.Single(result.stderr.Split('\n'), l => l.Contains($"'{log}' cannot be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_screenshot_asked_of_a_headless_run_is_warned_about_once()
+    {
+        using var temp = new TempFolder();
+
+        var result = DesktopProcess.Run(["--headless", "--scene", "House", "--frames", "2", "--prefs", temp.File("prefs.json"), "--screenshot", temp.File("shot.png")]);
+
+        Assert.Equal(0, result.exitCode);
+        Assert.Single(result.stderr.Split('\n'), l => l.Contains("--screenshot is ignored", StringComparison.Ordinal));
+        Assert.False(File.Exists(temp.File("shot.png")));
+    }
 }

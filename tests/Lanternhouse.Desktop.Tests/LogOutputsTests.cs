@@ -57,4 +57,54 @@ public class LogOutputsTests
             File.Delete(blocker);
         }
     }
+
+    [Fact]
+    public void A_log_file_that_fails_while_written_warns_once_on_standard_error_and_the_lines_go_on()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var log = new DebugLog();
+        var terminal = Console.Out;
+        var terminalError = Console.Error;
+        var error = new StringWriter();
+        var output = new StringWriter();
+        Console.SetError(error);
+        Console.SetOut(output);
+        try
+        {
+            using (LogOutputs.Open(log, "/dev/full"))
+            {
+                log.Line("scene loaded");
+                log.Error("door threw");
+                Console.WriteLine("printed by a behaviour");
+            }
+        }
+        finally
+        {
+            Console.SetOut(terminal);
+            Console.SetError(terminalError);
+        }
+
+        var warnings = error.ToString().Split('\n').Where(l => l.Contains("/dev/full", StringComparison.Ordinal)).ToArray();
+        Assert.Single(warnings);
+        Assert.Contains("goes on", warnings[0]);
+        Assert.Contains("error: door threw", error.ToString());
+        Assert.Contains("scene loaded", output.ToString());
+        Assert.Contains("printed by a behaviour", output.ToString());
+    }
+
+    [Fact]
+    public void A_log_path_that_is_a_folder_is_refused_saying_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("log");
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => LogOutputs.Open(new DebugLog(), folder.FullName));
+
+            Assert.Contains("is a folder", e.Message);
+        }
+        finally
+        {
+            folder.Delete();
+        }
+    }
 }

@@ -43,12 +43,16 @@ public sealed class InputScript
     public static InputScript Parse(string text, string name = "input")
     {
         var commands = new List<InputCommand>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        // Line by line, never all lines at once: a script's cost stays in proportion to its commands.
+        int line = 0;
+        for (int start = 0; start <= text.Length;)
         {
-            var raw = lines[i].TrimEnd('\r');
-            var command = ParseLine(raw, i + 1, name);
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            line++;
+            var command = ParseLine(text[start..end].TrimEnd('\r'), line, name);
             if (command != null) commands.Add(command.Value);
+            start = end + 1;
         }
         return new InputScript(name, commands);
     }
