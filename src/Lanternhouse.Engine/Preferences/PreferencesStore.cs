@@ -23,6 +23,12 @@ public sealed class PreferencesStore
     private readonly PreferencesFile? file;
     private readonly HashSet<(string section, string key)> written = new();
 
+    /// <summary>
+    /// Values in the file that this game cannot use, as they stand: written back untouched on every save
+    /// until the game writes that key itself, so another version of the game (or a person) keeps them.
+    /// </summary>
+    private readonly Dictionary<(string section, string key), JsonNode?> unreadable = new();
+
     /// <summary>False once the file must not be written: it could not be read, or the path is not a regular file.</summary>
     private bool mayWrite;
 
@@ -61,8 +67,50 @@ public sealed class PreferencesStore
     public void SetInt(string key, int value)
     {
         ints[key] = value;
-        written.Add((IntsSection, key));
+        Written(IntsSection, key);
         Save();
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to a stored count in one read-modify-write under the file's lock, so
+    /// two games counting on one file at the same time never lose one of their counts. The count starts from
+    /// what the file holds now, or <paramref name="atLeast"/> when that is higher (what this run already
+    /// counted), and stops at the largest and smallest int instead of wrapping round. Returns the new count.
+    /// </summary>
+    public int AddToInt(string key, int amount, int atLeast = int.MinValue)
+    {
+        int Next()
+        {
+            long sum = (long)Math.Max(GetInt(key), atLeast) + amount;
+            return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        }
+
+        if (file == null || !mayWrite)
+        {
+            ints[key] = Next();
+            Written(IntsSection, key);
+            return ints[key];
+        }
+        try
+        {
+            file.Update(current =>
+            {
+                MergeFromDisk(current);
+                if (current != null && TryParse(current, out var onDisk, out _) &&
+                    onDisk[IntsSection] is JsonObject section && ReadInt(section[key]) is int stored)
+                    ints[key] = stored;
+                ints[key] = Next();
+                Written(IntsSection, key);
+                return Serialize();
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ints[key] = Next();
+            Written(IntsSection, key);
+            log.Warning($"Could not save preferences to '{path}': {e.Message}");
+        }
+        return ints[key];
     }
 
     /// <summary>NaN and infinities cannot be stored in the file; such a write is refused with a warning and the old value stays.</summary>
@@ -74,15 +122,21 @@ public sealed class PreferencesStore
             return;
         }
         floats[key] = value;
-        written.Add((FloatsSection, key));
+        Written(FloatsSection, key);
         Save();
     }
 
     public void SetString(string key, string value)
     {
         strings[key] = value;
-        written.Add((StringsSection, key));
+        Written(StringsSection, key);
         Save();
+    }
+
+    private void Written(string section, string key)
+    {
+        written.Add((section, key));
+        unreadable.Remove((section, key));
     }
 
     private void Load(PreferencesFile source)
@@ -171,8 +225,15 @@ public sealed class PreferencesStore
             // What this run has written itself wins over what another run left in the file meanwhile.
             if (written.Contains((name, key))) continue;
             var v = read(value);
-            if (v is not null) into[key] = (T)v;
-            else if (warn) log.Warning($"Preferences file '{path}': {name}.{key} holds {Describe(value)}, not a usable value; that key is dropped.");
+            if (v is not null)
+            {
+                into[key] = (T)v;
+                unreadable.Remove((name, key));
+                continue;
+            }
+            into.Remove(key);
+            unreadable[(name, key)] = value?.DeepClone();
+            if (warn) log.Warning($"Preferences file '{path}': {name}.{key} holds {Describe(value)}, not a usable value; the game uses its default and leaves the value in the file until it stores that key.");
         }
     }
 
@@ -215,20 +276,32 @@ public sealed class PreferencesStore
     /// </summary>
     private string Compose(string? current)
     {
+        MergeFromDisk(current);
+        return Serialize();
+    }
+
+    private void MergeFromDisk(string? current)
+    {
         if (current != null && TryParse(current, out var onDisk, out _)) ReadValues(onDisk, warn: false);
+    }
+
+    private string Serialize()
+    {
         var root = new JsonObject
         {
-            [IntsSection] = ToObject(ints, v => JsonValue.Create(v)),
-            [FloatsSection] = ToObject(floats, v => JsonValue.Create(v)),
-            [StringsSection] = ToObject(strings, v => JsonValue.Create(v)),
+            [IntsSection] = ToObject(IntsSection, ints, v => JsonValue.Create(v)),
+            [FloatsSection] = ToObject(FloatsSection, floats, v => JsonValue.Create(v)),
+            [StringsSection] = ToObject(StringsSection, strings, v => JsonValue.Create(v)),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)
+    private JsonObject ToObject<T>(string section, Dictionary<string, T> values, Func<T, JsonNode?> make)
     {
         var o = new JsonObject();
         foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) o[k] = make(v);
+        foreach (var ((name, key), raw) in unreadable.OrderBy(p => p.Key.key, StringComparer.Ordinal))
+            if (name == section && !values.ContainsKey(key)) o[key] = raw?.DeepClone();
         return o;
     }
 }

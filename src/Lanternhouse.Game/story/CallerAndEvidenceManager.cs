@@ -135,8 +135,8 @@ public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
         yield return Wait.Seconds(FadeDelay);
         FadeAnimator.SetTrigger("FadeOn");
         TrophyManager.EnsureCountsLoaded(Host.prefs, Log);
-        TrophyManager.winTrophy++;
-        Host.prefs.SetInt(PrefKeys.WinCount, TrophyManager.winTrophy);
+        // Counted in the file itself: another game on the same preferences may have counted one meanwhile.
+        TrophyManager.winTrophy = Host.prefs.AddToInt(PrefKeys.WinCount, 1, TrophyManager.winTrophy);
         yield return Wait.Seconds(LoadDelay);
         Host.LoadScene(TrueEnding);
     }
@@ -146,8 +146,7 @@ public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
         yield return Wait.Seconds(FadeDelay);
         FadeAnimator.SetTrigger("FadeOn");
         TrophyManager.EnsureCountsLoaded(Host.prefs, Log);
-        TrophyManager.loseTrophy++;
-        Host.prefs.SetInt(PrefKeys.LossCount, TrophyManager.loseTrophy);
+        TrophyManager.loseTrophy = Host.prefs.AddToInt(PrefKeys.LossCount, 1, TrophyManager.loseTrophy);
         yield return Wait.Seconds(LoadDelay);
         Host.LoadScene(FalseEnding);
     }
