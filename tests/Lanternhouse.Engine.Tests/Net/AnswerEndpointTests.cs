@@ -3,15 +3,19 @@ using Lanternhouse.Engine.Net;
 
 namespace Lanternhouse.Engine.Tests.Net;
 
-public sealed class AnswerEndpointTests
+public sealed class AnswerEndpointTests : IDisposable
 {
-    private static (AnswerEndpoint settings, DebugLog log) LoadIn(DirectoryInfo dir)
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("answer");
+
+    public void Dispose() => dir.Delete(true);
+
+    private (AnswerEndpoint settings, DebugLog log) Load()
     {
         var log = new DebugLog();
         return (AnswerEndpoint.Load(AnswerEndpoint.PathBeside(Path.Combine(dir.FullName, "prefs.json")), log), log);
     }
 
-    private static string FileIn(DirectoryInfo dir) => Path.Combine(dir.FullName, AnswerEndpoint.FileName);
+    private string SettingsFile => Path.Combine(dir.FullName, AnswerEndpoint.FileName);
 
     [Theory]
     [InlineData(null, "", 5f, 0)]
@@ -28,40 +32,24 @@ public sealed class AnswerEndpointTests
     [InlineData("[1, 2]", "", 5f, 1)]
     public void The_settings_file_beside_the_preferences_gives_the_host_and_time_out_or_the_defaults(string? file, string host, float timeout, int warnings)
     {
-        var dir = Directory.CreateTempSubdirectory("answer");
-        try
-        {
-            if (file != null) File.WriteAllText(FileIn(dir), file);
+        if (file != null) File.WriteAllText(SettingsFile, file);
 
-            var (settings, log) = LoadIn(dir);
+        var (settings, log) = Load();
 
-            Assert.Equal((host, timeout), (settings.host, settings.timeoutSeconds));
-            Assert.Equal(warnings, log.warningCount);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
+        Assert.Equal((host, timeout), (settings.host, settings.timeoutSeconds));
+        Assert.Equal(warnings, log.warningCount);
     }
 
     [Fact]
     public void A_warning_about_one_value_says_what_is_used_instead()
     {
-        var dir = Directory.CreateTempSubdirectory("answer");
-        try
-        {
-            File.WriteAllText(FileIn(dir), "{ \"host\": \"127.0.0.1:8123\", \"timeoutSeconds\": \"5\" }");
+        File.WriteAllText(SettingsFile, "{ \"host\": \"127.0.0.1:8123\", \"timeoutSeconds\": \"5\" }");
 
-            var (_, log) = LoadIn(dir);
+        var (_, log) = Load();
 
-            var warning = Assert.Single(log.Lines, l => l.Contains("timeoutSeconds", StringComparison.Ordinal));
-            Assert.Contains("5 s is used", warning);
-            Assert.DoesNotContain("defaults", warning);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
+        var warning = Assert.Single(log.Lines, l => l.Contains("timeoutSeconds", StringComparison.Ordinal));
+        Assert.Contains("5 s is used", warning);
+        Assert.DoesNotContain("defaults", warning);
     }
 
     public static TheoryData<string> UnusableFiles => new() { "fifo", "device", "large", "folder" };
@@ -71,28 +59,20 @@ public sealed class AnswerEndpointTests
     public void A_settings_file_that_is_no_small_regular_file_is_ignored_with_one_warning(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("answer");
-        try
+        var path = SettingsFile;
+        switch (kind)
         {
-            var path = FileIn(dir);
-            switch (kind)
-            {
-                case "fifo": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
-                case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
-                case "large": File.WriteAllText(path, "{ \"host\": \"evil.org\", \"pad\": \"" + new string('x', 70_000) + "\" }"); break;
-                case "folder": Directory.CreateDirectory(path); break;
-            }
-
-            var (settings, log) = LoadIn(dir);
-
-            Assert.Equal("", settings.host);
-            Assert.Equal(1, log.warningCount);
-            Assert.Contains(path, log.Lines.Single());
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "large": File.WriteAllText(path, "{ \"host\": \"evil.org\", \"pad\": \"" + new string('x', 70_000) + "\" }"); break;
+            case "folder": Directory.CreateDirectory(path); break;
         }
-        finally
-        {
-            dir.Delete(true);
-        }
+
+        var (settings, log) = Load();
+
+        Assert.Equal("", settings.host);
+        Assert.Equal(1, log.warningCount);
+        Assert.Contains(path, log.Lines.Single());
     }
 
     // The same file is used from a private folder and ignored from one every user may write into.
@@ -100,42 +80,26 @@ public sealed class AnswerEndpointTests
     public void A_settings_file_in_a_folder_others_can_write_is_ignored()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("answer");
-        try
-        {
-            File.WriteAllText(FileIn(dir), "{ \"host\": \"127.0.0.2:8000\" }");
-            Assert.Equal("127.0.0.2:8000", LoadIn(dir).settings.host);
+        File.WriteAllText(SettingsFile, "{ \"host\": \"127.0.0.2:8000\" }");
+        Assert.Equal("127.0.0.2:8000", Load().settings.host);
 
-            File.SetUnixFileMode(dir.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
-                                               UnixFileMode.OtherWrite | UnixFileMode.OtherExecute | UnixFileMode.OtherRead);
-            var (settings, log) = LoadIn(dir);
+        File.SetUnixFileMode(dir.FullName, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+                                           UnixFileMode.OtherWrite | UnixFileMode.OtherExecute | UnixFileMode.OtherRead);
+        var (settings, log) = Load();
 
-            Assert.Equal("", settings.host);
-            Assert.Contains(log.Lines, l => l.Contains("another user", StringComparison.Ordinal));
-            Assert.Equal(1, log.warningCount);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
+        Assert.Equal("", settings.host);
+        Assert.Contains(log.Lines, l => l.Contains("another user", StringComparison.Ordinal));
+        Assert.Equal(1, log.warningCount);
     }
 
     [Fact]
     public void A_settings_file_that_others_can_write_is_ignored()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("answer");
-        try
-        {
-            File.WriteAllText(FileIn(dir), "{ \"host\": \"127.0.0.2:8000\" }");
-            File.SetUnixFileMode(FileIn(dir), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.GroupRead);
+        File.WriteAllText(SettingsFile, "{ \"host\": \"127.0.0.2:8000\" }");
+        File.SetUnixFileMode(SettingsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.GroupRead);
 
-            Assert.Equal("", LoadIn(dir).settings.host);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
+        Assert.Equal("", Load().settings.host);
     }
 
     [Theory]
