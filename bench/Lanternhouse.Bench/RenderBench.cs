@@ -40,7 +40,7 @@ public static class RenderBench
     // The targets, at 1280 × 720 with shadows and post-processing on.
     private const double TargetMedianMs = 12;
     private const double TargetRedrawnMs = 20;
-    private const double TargetFloorRatio = 2.2;
+    private const double TargetFloorRatio = 2.5;
     private const double TargetAutoMs = 1000.0 / 60.0;
     private const string FlashlightSuffix = "+flashlight";
 
@@ -86,7 +86,7 @@ public static class RenderBench
         var verdicts = new List<string>();
         try
         {
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(contentRoot: contentRoot);
             var gl = new GlFunctions();
             var timings = new FrameTimings(gl);
             renderer.timings = timings;

@@ -21,6 +21,9 @@ internal sealed class DrawItem
     public Vector3 centre;
     public float radius;
 
+    /// <summary>The mesh's size in metres along its own axes, which its material's pictures are scaled against.</summary>
+    public Vector3 size;
+
     // The mesh's box (centred, before the mesh's own placement) to game space and back, and the part of
     // the box that counts, in the box's own space: all of it, -half to half, unless narrowed to the view.
     private Matrix4x4 box;
@@ -129,6 +132,9 @@ internal sealed class DrawItem
         var placed = SceneRenderer.Box(r);
         world = meshes.Placement(r.mesh) * placed;
         model = RaylibSpace.Model(world);
+        size = new Vector3(new Vector3(world.M11, world.M12, world.M13).Length(),
+            new Vector3(world.M21, world.M22, world.M23).Length(),
+            new Vector3(world.M31, world.M32, world.M33).Length());
         SetBounds(placed, meshes.HalfExtents(r.mesh));
     }
 }

@@ -4,6 +4,7 @@ using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Rendering;
 using Raylib_cs;
 using Color = Lanternhouse.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
 
 namespace Lanternhouse.Desktop.Rendering;
 
@@ -172,14 +173,23 @@ internal sealed class LitShader : IDisposable
     /// frame's lights, in their order), with the shadow maps and the full-screen look <paramref name="look"/>
     /// asks for. Returns the material to draw the mesh with.
     /// </summary>
-    public unsafe Material SetSurface(int look, Color color, Color emission, int[] lightIndices, int lightCount)
+    public unsafe Material SetSurface(int look, Color color, Color emission, in SurfaceLook surface, int[] lightIndices, int lightCount)
     {
         var p = Variant(look, lightCount);
         if (p.frame != frame) SetShared(p);
         var baseColor = new Vector4(color.r, color.g, color.b, color.a);
         var glow = new Vector3(emission.r, emission.g, emission.b);
+        var size = surface.objectSize;
+        var uv = surface.uvParams;
+        var rough = surface.surface;
         Raylib.SetShaderValue(p.shader, p.baseColor, &baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.shader, p.emission, &glow, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.objectSize, &size, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.uvParams, &uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.shader, p.surface, &rough, ShaderUniformDataType.Vec2);
+        // DrawMesh binds a material's first map to texture0 and its third (the normal map) to texture2.
+        p.material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.baseColor;
+        p.material.Maps[(int)MaterialMapIndex.Normal].Texture = surface.normalMap;
         Raylib.SetShaderValue(p.shader, p.objectLightCount, &lightCount, ShaderUniformDataType.Int);
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
         {
@@ -303,7 +313,7 @@ internal sealed class LitShader : IDisposable
     {
         public readonly Shader shader;
         public readonly Material material;
-        public readonly int baseColor, emission, ambient, viewPos;
+        public readonly int baseColor, emission, ambient, viewPos, objectSize, uvParams, surface;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
         public readonly int objectLightCount, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
@@ -321,6 +331,9 @@ internal sealed class LitShader : IDisposable
             material.Shader = shader;
             baseColor = Raylib.GetShaderLocation(shader, "baseColor");
             emission = Raylib.GetShaderLocation(shader, "emission");
+            objectSize = Raylib.GetShaderLocation(shader, "objectSize");
+            uvParams = Raylib.GetShaderLocation(shader, "uvParams");
+            surface = Raylib.GetShaderLocation(shader, "surface");
             ambient = Raylib.GetShaderLocation(shader, "ambient");
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             lightPosition = Raylib.GetShaderLocation(shader, "lightPosition");
@@ -339,11 +352,14 @@ internal sealed class LitShader : IDisposable
             }
         }
 
-        public void Unload()
+        public unsafe void Unload()
         {
-            // The shader is unloaded here; without clearing it the material would unload it a second time.
+            // The shader is unloaded here, the pictures by their owner; without clearing them the material
+            // would unload them a second time.
             var m = material;
             m.Shader = default;
+            m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            m.Maps[(int)MaterialMapIndex.Normal].Texture = default;
             Raylib.UnloadMaterial(m);
             Raylib.UnloadShader(shader);
         }

@@ -3,6 +3,7 @@ using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 using Raylib_cs;
+using Material = Raylib_cs.Material;
 
 namespace Lanternhouse.Desktop.Rendering;
 
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float PrePassMinRadius = 64f;
 
     private readonly BuiltinMeshes meshes = new();
+    private readonly MaterialTextures textures;
     private readonly GlFunctions gl = new();
     private readonly DrawFlush flush;
     private readonly LitShader lit;
@@ -70,8 +72,10 @@ internal sealed class SceneRenderer : IDisposable
     private float renderScale = 1f;
 
     /// <param name="log">Where a fallback (a shader variant the driver refused) is reported.</param>
-    public SceneRenderer(DebugLog? log = null)
+    /// <param name="contentRoot">The content folder the materials' pictures are read from; found from the program's folder when null.</param>
+    public SceneRenderer(DebugLog? log = null, string? contentRoot = null)
     {
+        textures = new MaterialTextures(contentRoot ?? Engine.Content.SceneLibrary.FindContentRoot(), log);
         flush = new DrawFlush(gl);
         shadows = new ShadowMaps(gl, meshes);
         lit = new LitShader(shadows.hardwareFiltered, log);
@@ -169,9 +173,12 @@ internal sealed class SceneRenderer : IDisposable
         timings?.End(RenderPhase.Main);
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        // Its picture belongs to the textures; unloading the material must not unload it too.
+        plainMaterial.Maps[0].Texture = default;
         Raylib.UnloadMaterial(plainMaterial);
+        textures.Dispose();
         lit.Dispose();
         shadows.Dispose();
         post.Dispose();
@@ -188,7 +195,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawPlain(DrawItem item)
     {
-        plainMaterial.Maps[0].Color = DisplayColor.From(item.renderer.color);
+        var m = item.renderer.material;
+        plainMaterial.Maps[0].Color = DisplayColor.From(m?.tint ?? item.renderer.color);
+        plainMaterial.Maps[0].Texture = textures.Get(m?.texture ?? "", textures.white);
         Raylib.DrawMesh(meshes[item.renderer.mesh], plainMaterial, item.model);
     }
 
@@ -221,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
             item.Set(r, meshes);
             item.distance = Vector3.Distance(item.centre, viewPosition);
             // See-through surfaces cast no shadow: a depth map can only say blocked or not.
-            (r.color.a < 0.999f ? seeThrough : opaque).Add(item);
+            ((r.material?.tint ?? r.color).a < 0.999f ? seeThrough : opaque).Add(item);
         }
         // Let go of renderers no longer drawn, so the pool does not keep a closed scene alive.
         for (int i = used; i < pool.Count && pool[i].renderer != null; i++) pool[i].renderer = null!;
@@ -313,10 +322,12 @@ internal sealed class SceneRenderer : IDisposable
             objectLights[count++] = i;
         }
         var r = item.renderer;
+        var color = r.material?.tint ?? r.color;
+        Look(item, out var look);
         int parts = split.Split(item, objectLights.AsSpan(0, count));
         if (parts == 0)
         {
-            var material = lit.SetSurface(finish | MapsOf(objectLights, count), r.color, r.emission, objectLights, count);
+            var material = lit.SetSurface(finish | MapsOf(objectLights, count), color, r.emission, look, objectLights, count);
             Raylib.DrawMesh(meshes[r.mesh], material, item.model);
             flush.Sent();
             return;
@@ -329,12 +340,32 @@ internal sealed class SceneRenderer : IDisposable
             int partCount = 0;
             for (int j = 0; j < count; j++)
                 if ((part.lights & (1 << j)) != 0) partLights[partCount++] = objectLights[j];
-            var material = lit.SetSurface(finish | MapsOf(partLights, partCount), r.color, r.emission, partLights, partCount);
+            var material = lit.SetSurface(finish | MapsOf(partLights, partCount), color, r.emission, look, partLights, partCount);
             Rlgl.Scissor(part.x, part.y, part.width, part.height);
             Raylib.DrawMesh(meshes[r.mesh], material, item.model);
             flush.Sent();
         }
         Rlgl.DisableScissorTest();
+    }
+
+    // A surface without a material is lit as half rough, as every surface was before materials.
+    private const float PlainRoughness = 0.5f;
+
+    /// <summary>The pictures, their scale on this mesh and the roughness of its material.</summary>
+    private void Look(DrawItem item, out SurfaceLook look)
+    {
+        var r = item.renderer;
+        var m = r.material;
+        look.baseColor = textures.Get(m?.texture ?? "", textures.white);
+        look.normalMap = textures.Get(m?.normalMap ?? "", textures.flat);
+        look.objectSize = item.size;
+        var tile = m?.tileSize ?? Vector2.One;
+        var perMetre = new Vector2(1f / tile.X, 1f / tile.Y);
+        // A box's faces take the pictures straight; round shapes take them along their own coordinates,
+        // which run once round and once down the shape.
+        var span = r.mesh is MeshShape.Box or MeshShape.Plane ? Vector2.Zero : new Vector2(MathF.PI * item.size.X, item.size.Y);
+        look.uvParams = new Vector4(perMetre, span.X, span.Y);
+        look.surface = new Vector2(m?.roughness ?? PlainRoughness, m is { roughnessMap: true } ? 1f : 0f);
     }
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>

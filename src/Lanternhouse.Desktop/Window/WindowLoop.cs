@@ -57,7 +57,7 @@ internal static class WindowLoop
         AudioOutput? sound = null;
         try
         {
-            renderer = new SceneRenderer(host.log);
+            renderer = new SceneRenderer(host.log, host.scenes.contentRoot);
             var renderSettings = new RenderSettings(host.prefs);
             var frameClock = System.Diagnostics.Stopwatch.StartNew();
             double lastFrameMs = 0;

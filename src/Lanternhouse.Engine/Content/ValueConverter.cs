@@ -54,6 +54,7 @@ internal sealed class ValueConverter
         if (type == typeof(EventHook)) return hooks.Plan(node, site, what);
         if (type == typeof(AnimationKey)) return Constant(Key(node, site, what));
         if (type == typeof(AudioClip)) return ClipPlan(node, site, what);
+        if (type == typeof(Material)) return MaterialReader.Plan(node, site, what);
         if (type.IsArray && type.GetArrayRank() == 1) return ListPlan(type.GetElementType()!, node, site, what, asArray: true);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ListPlan(type.GetGenericArguments()[0], node, site, what, asArray: false);
@@ -69,6 +70,7 @@ internal sealed class ValueConverter
         if (type == typeof(string) || type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double)
             || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
             || type == typeof(Color) || type == typeof(LayerMask) || type == typeof(SceneTemplate) || type == typeof(EventHook) || type == typeof(AudioClip)
+            || type == typeof(Material)
             || type == typeof(AnimationKey))
             return true;
         if (type.IsArray && type.GetArrayRank() == 1) return Supports(type.GetElementType()!);
@@ -97,6 +99,7 @@ internal sealed class ValueConverter
         if (type == typeof(SceneTemplate)) return "{ template: NAME }";
         if (type == typeof(EventHook)) return "a list of { target, call, arg } actions";
         if (type == typeof(AnimationKey)) return "[time, value]";
+        if (type == typeof(Material)) return "the name of a material (content/materials/NAME.yaml) or a map of its fields";
         if (type == typeof(AudioClip)) return "the name of a sound (content/sounds/NAME.wav or .ogg, or a built-in one like click)";
         if (IsReference(type)) return $"the path of an object{(type == typeof(SceneObject) || type == typeof(Transform) ? "" : $" with a {type.Name}")}";
         if (DataPlans.IsData(type)) return $"a map of {type.Name} fields";
@@ -121,7 +124,7 @@ internal sealed class ValueConverter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float Float(YamlNode node, Site site, string what)
+    internal static float Float(YamlNode node, Site site, string what)
     {
         var text = YamlNodes.Scalar(node, site, what).Value;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
@@ -144,7 +147,7 @@ internal sealed class ValueConverter
 
     /// <summary>Two to four numbers, the rest left 0; no array per value, as a big scene has hundreds of thousands.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (Vector4 values, int count) Floats(YamlNode node, Site site, string what, int min, int max, string shape)
+    internal static (Vector4 values, int count) Floats(YamlNode node, Site site, string what, int min, int max, string shape)
     {
         if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
             throw site.Fail(node, $"{what} needs {shape}; found {YamlNodes.Kind(node)}");
@@ -160,7 +163,7 @@ internal sealed class ValueConverter
         return new Vector3(v.X, v.Y, v.Z);
     }
 
-    private static Color Colour(YamlNode node, Site site, string what)
+    internal static Color Colour(YamlNode node, Site site, string what)
     {
         if (node is YamlScalarNode s)
         {

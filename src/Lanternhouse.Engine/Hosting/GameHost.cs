@@ -3,6 +3,7 @@ using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Preferences;
+using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
@@ -37,6 +38,7 @@ public sealed class GameHost
         audio = new AudioSystem(new ClipLibrary(scenes.contentRoot), clock);
         ControlPreferences.Load(this.prefs, input, this.log);
         display = new DisplaySettings(this.prefs);
+        materials = new MaterialLibrary(scenes.contentRoot);
     }
 
     /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
@@ -52,6 +54,9 @@ public sealed class GameHost
     public DisplaySettings display { get; }
 
     public AudioSystem audio { get; }
+
+    /// <summary>The materials scenes name, each read once and shared.</summary>
+    public MaterialLibrary materials { get; }
 
     public PreferencesStore prefs { get; }
 

@@ -10,6 +10,12 @@ public sealed class MeshRenderer : Component
 
     public Color color = Color.Gray;
 
+    /// <summary>
+    /// How the surface looks (see <see cref="Rendering.Material"/>): named from content/materials or
+    /// written in place. With one, its tint stands in for <see cref="color"/>; without, the mesh is plain <see cref="color"/>.
+    /// </summary>
+    public Material? material;
+
     /// <summary>Light the surface gives off by itself, for lamp shades and screens; black for none.</summary>
     public Color emission = Color.Black;
 

@@ -12,8 +12,15 @@
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
+in vec3 fragTangent;
+in vec3 fragBitangent;
 
+// The material: its base-colour picture and its normal map (raylib binds a material's first and third
+// maps to these names), the tint, and x the roughness, y how much of it the normal map's alpha sets.
+uniform sampler2D texture0;
+uniform sampler2D texture2;
 uniform vec4 baseColor;
+uniform vec2 surface;
 uniform vec3 emission;
 uniform vec3 ambient;
 uniform vec3 viewPos;
@@ -58,17 +65,21 @@ out vec4 finalColor;
 #include "finish.glsl"
 #endif
 
-// The highlight's sharpness is x to the 32nd: five squarings cost less than the general pow.
-float shine(float x)
+// The highlight of a surface of this sharpness, for x the cosine between the normal and the half-way
+// vector: x to the power sharpness, near 1 the same as e^(-sharpness (1 - x)), taken as
+// (1 + sharpness (1 - x) / 32)^-32. A divide and five squarings cost the software renderer less than pow.
+float shine(float x, float sharpness)
 {
-    x *= x;
-    x *= x;
-    x *= x;
-    x *= x;
-    return x * x;
+    float f = 1.0 / (1.0 + sharpness * (1.0 / 32.0) * (1.0 - x));
+    f *= f;
+    f *= f;
+    f *= f;
+    f *= f;
+    return f * f;
 }
 
-const float SPECULAR = 0.15;
+// The strongest highlight, on a polished surface; a matte one has none to speak of.
+const float SPECULAR = 0.6;
 // Below this a colour is shown as it is; above it, highlights roll off toward white instead of clipping.
 const float SHOULDER = 0.8;
 
@@ -171,7 +182,17 @@ float lightReach(sampler2D map, mat4 matrix, float size, vec3 n, vec3 l)
 
 void main()
 {
-    vec3 n = normalize(fragNormal);
+    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 relief = texture(texture2, fragTexCoord);
+    // The surface's own normal places the shadow lookups; the normal map's only shades.
+    vec3 surfaceNormal = normalize(fragNormal);
+    vec3 bump = relief.xyz * 2.0 - 1.0;
+    vec3 n = normalize(fragTangent * bump.x + fragBitangent * bump.y + surfaceNormal * bump.z);
+    float roughness = surface.x * (1.0 - surface.y + surface.y * relief.a);
+    // Half rough gives the sharpness 32 and the strength 0.15 of a plain surface.
+    float sharpness = exp2(10.0 * (1.0 - roughness));
+    float gloss = 1.0 - roughness;
+    float strength = SPECULAR * gloss * gloss;
     vec3 v = normalize(viewPos - fragPosition);
     vec3 diffuse = vec3(0.0);
     vec3 specular = vec3(0.0);
@@ -181,11 +202,11 @@ void main()
     vec3 l;
     float reach0 = 1.0;
 #ifdef SHADOW0
-    if (falloff(shadowSlot0, l) * dot(n, l) > 0.0) reach0 = lightReach(shadowMap0, shadowMatrix0, shadowSize0, n, l);
+    if (falloff(shadowSlot0, l) * dot(n, l) > 0.0) reach0 = lightReach(shadowMap0, shadowMatrix0, shadowSize0, surfaceNormal, l);
 #endif
     float reach1 = 1.0;
 #ifdef SHADOW1
-    if (falloff(shadowSlot1, l) * dot(n, l) > 0.0) reach1 = lightReach(shadowMap1, shadowMatrix1, shadowSize1, n, l);
+    if (falloff(shadowSlot1, l) * dot(n, l) > 0.0) reach1 = lightReach(shadowMap1, shadowMatrix1, shadowSize1, surfaceNormal, l);
 #endif
 
 #ifdef LIGHT_COUNT
@@ -203,14 +224,19 @@ void main()
             vec3 radiance = lightColor[j] * attenuation;
             diffuse += radiance * lambert;
             vec3 h = normalize(l + v);
-            specular += radiance * (SPECULAR * shine(max(dot(n, h), 0.0)));
+            specular += radiance * (strength * shine(max(dot(n, h), 0.0), sharpness));
         }
     }
 
-    vec3 color = baseColor.rgb * (ambient + diffuse) + specular + emission;
+    // Pictures are stored display-encoded, as any painting program shows them; squaring is near enough
+    // to the display curve, and far cheaper than pow.
+    vec3 picture = texel.rgb * texel.rgb;
+    vec3 albedo = baseColor.rgb * picture;
+    // A glowing surface glows in its picture's colours: a lit shade's weave, the night through a window.
+    vec3 color = albedo * (ambient + diffuse) + specular + emission * picture;
     color = toDisplay(toneMap(max(color, 0.0)));
 #ifdef FINISH
     color = finish(color, gl_FragCoord.xy / resolution);
 #endif
-    finalColor = vec4(color, baseColor.a);
+    finalColor = vec4(color, baseColor.a * texel.a);
 }
