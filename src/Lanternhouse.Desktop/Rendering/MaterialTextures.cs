@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Files;
 using Lanternhouse.Engine.Logging;
 using Raylib_cs;
 
@@ -42,10 +43,14 @@ internal sealed class MaterialTextures : IDisposable
 
     private Texture2D Load(string path)
     {
-        var file = texturesFolder == null ? path : Path.Combine(texturesFolder, path);
-        if (!File.Exists(file))
+        var folder = Path.GetFullPath(texturesFolder ?? Path.Combine("content", "textures"));
+        var file = Path.GetFullPath(Path.Combine(folder, path));
+        // The loader checks a material's pictures against the folder; this holds where it could not.
+        var problem = !file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "it is outside content/textures"
+            : BoundedFile.Problem(file, BoundedFile.MaxContentBytes);
+        if (problem != null)
         {
-            log?.Warning($"Material picture '{path}' is not in content/textures; the surface is drawn without it.");
+            log?.Warning($"Material picture '{path}' cannot be used: {problem}; the surface is drawn without it.");
             return default;
         }
         var image = Raylib.LoadImage(file);

@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Content;
+using Lanternhouse.Engine.Files;
 
 namespace Lanternhouse.Engine.Rendering;
 
@@ -8,6 +9,9 @@ namespace Lanternhouse.Engine.Rendering;
 /// </summary>
 public sealed class MaterialLibrary
 {
+    // A material is a few lines; anything near this is not one.
+    private const long MaxMaterialBytes = 64 * 1024;
+
     private readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
     private HashSet<string>? pictures;
 
@@ -76,9 +80,9 @@ public sealed class MaterialLibrary
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = BoundedFile.ReadAllText(file, MaxMaterialBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BoundedFileException)
         {
             throw new ContentException(display, 0, "", $"the material cannot be read: {e.Message}");
         }
