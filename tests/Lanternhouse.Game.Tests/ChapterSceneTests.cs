@@ -135,6 +135,22 @@ public sealed class ChapterSceneTests : IDisposable
             .OrderBy(l => l.rect.x)
             .Select(l => l.text));
 
+    [Theory]
+    [InlineData("English", "Og", "Saeed")]
+    [InlineData("Farsi", "اوگ", "سعید")]
+    public void An_ending_names_the_deceivers_in_the_players_language_only_and_leaves_the_stored_names_as_they_are(string language, string first, string second)
+    {
+        var run = Content();
+        run.host.prefs.SetString("Language", language);
+        run.host.prefs.SetString("Deciever1", "Og · اوگ");
+        run.host.prefs.SetString("Deciever2", "Saeed · سعید");
+        run.Load("Ch2FalseEnding");
+        run.Frames(2);
+
+        Assert.Equal((first, second), (run.Find<Label>("Ch2Ending/Names/First").text, run.Find<Label>("Ch2Ending/Names/Second").text));
+        Assert.Equal(("Og · اوگ", "Saeed · سعید"), (run.host.prefs.GetString("Deciever1"), run.host.prefs.GetString("Deciever2")));
+    }
+
     [Fact]
     public void Every_clue_shows_the_version_its_case_chose()
     {
@@ -167,7 +183,7 @@ public sealed class ChapterSceneTests : IDisposable
 
         Assert.Equal(ending, run.scene.name);
         Assert.Equal((4 + wins, losses), (run.host.prefs.GetInt("wt"), run.host.prefs.GetInt("lt")));
-        Assert.Equal(("Og · اوگ", "Saeed · سعید"), (run.Find<Label>("Ch2Ending/Names/First").text, run.Find<Label>("Ch2Ending/Names/Second").text));
+        Assert.Equal(("Og", "Saeed"), (run.Find<Label>("Ch2Ending/Names/First").text, run.Find<Label>("Ch2Ending/Names/Second").text));
         Assert.Equal(0, run.host.log.errorCount);
     }
 

@@ -94,6 +94,29 @@ public class StudyKeypadTests
         Assert.Equal(1, runner.CountLines("The study door unlocks."));
     }
 
+    [Theory]
+    [InlineData("Farsi", "۳۸۵۱", "۱")]
+    [InlineData("English", "3851", "1")]
+    public void The_keypad_shows_its_keys_and_entry_in_the_players_digits_and_the_typed_code_still_opens_the_door(string language, string shown, string key1)
+    {
+        var runner = House();
+        runner.Seconds(0.5f);
+        var settings = runner.Find<LanguageSetting>("Systems");
+        if (language == "Farsi") settings.SetLanguageToFarsi();
+        else settings.SetLanguageToEnglish();
+        runner.Find<InvokerButton>("Buttons/StudyKeypad").OnButtonPressed.Invoke();
+        runner.Seconds(0.6f);
+
+        PlayText(runner, "type 3851\nwait 0.1");
+        var entry = runner.Find<InputField>("KeypadUI/Panel/Entry");
+        Assert.Equal(("3851", shown), (entry.text, entry.shownLabel!.shownText));
+        Assert.Equal(key1, runner.Find<Label>("KeypadUI/Panel/Keys/Row0/Key1/Digit").shownText);
+        Assert.Equal(shown, runner.Find<Label>("NoteUI/Paper/Code").shownText);
+        PlayText(runner, "press Enter\nwait 1");
+
+        Assert.Equal(1, runner.CountLines("The study door unlocks."));
+    }
+
     [Fact]
     public void Escape_closes_the_keypad_panel_and_hands_the_game_back()
     {

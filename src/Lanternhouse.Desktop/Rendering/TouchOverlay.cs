@@ -30,6 +30,8 @@ internal sealed class TouchOverlay
 
     public const string LookHint = "drag to look";
 
+    public const string FarsiLookHint = "برای نگاه کردن بکشید";
+
     // A label's width is about this many of its font sizes per letter, enough to shrink a long one to fit.
     private const float LetterWidth = 0.6f;
 
@@ -38,27 +40,29 @@ internal sealed class TouchOverlay
     public TouchOverlay(ITextDrawer text) => this.text = text;
 
     /// <summary>Call after the scene is drawn, between BeginDrawing and EndDrawing.</summary>
-    public void Draw(TouchControls controls)
+    /// <param name="farsi">The player reads Farsi: the labels and the hint are drawn in Farsi.</param>
+    public void Draw(TouchControls controls, bool farsi = false)
     {
         DrawLookPad(controls);
         DrawStick(controls.stick);
         foreach (var b in controls.Buttons) DrawButton(b);
-        DrawLabels(controls);
+        DrawLabels(controls, farsi);
     }
 
     /// <summary>The look pad's hint and every button's label, each centred on its place.</summary>
-    public void DrawLabels(TouchControls controls)
+    public void DrawLabels(TouchControls controls, bool farsi = false)
     {
         var (min, max) = controls.lookPad;
         float hintSize = MathF.Max((max.Y - min.Y) * 0.028f, 10f);
         var hintBox = new Rect(min.X, (min.Y + max.Y) / 2f - hintSize, max.X - min.X, 2f * hintSize);
-        text.Draw(LookHint, hintBox, hintSize, Hint, TextAlignment.Center, 0.5f, false);
+        text.Draw(farsi ? FarsiLookHint : LookHint, hintBox, hintSize, Hint, TextAlignment.Center, 0.5f, false);
         foreach (var b in controls.Buttons)
         {
             float maxWidth = b.extent * 1.7f;
-            float size = MathF.Max(MathF.Min(b.extent * 0.6f, maxWidth / (LetterWidth * MathF.Max(b.label.Length, 1))), 8f);
+            var label = b.LabelFor(farsi);
+            float size = MathF.Max(MathF.Min(b.extent * 0.6f, maxWidth / (LetterWidth * MathF.Max(label.Length, 1))), 8f);
             var box = new Rect(b.center.X - b.extent, b.center.Y - b.extent, 2f * b.extent, 2f * b.extent);
-            text.Draw(b.label, box, size, b.pressed ? LabelPressed : Label, TextAlignment.Center, 0.5f, false);
+            text.Draw(label, box, size, b.pressed ? LabelPressed : Label, TextAlignment.Center, 0.5f, false);
         }
     }
 

@@ -51,9 +51,9 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
                         break;
                     case Label label:
                         float size = label.fontSize * node.scale;
-                        text.Draw(label.text, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
+                        text.Draw(label.shownText, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
                         if (caretOn && ui.focused!.shownLabel == label)
-                            text.DrawCaret(label.text, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
+                            text.DrawCaret(label.shownText, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
                         break;
                 }
             }
@@ -89,7 +89,7 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
     private void DrawBox(Dropdown dropdown, Rect r, float scale)
     {
         float inset = 10f * scale;
-        text.Draw(dropdown.caption, new Rect(r.x + inset, r.y, r.width - 3f * inset, r.height), dropdown.fontSize * scale,
+        text.Draw(dropdown.shownCaption, new Rect(r.x + inset, r.y, r.width - 3f * inset, r.height), dropdown.fontSize * scale,
             dropdown.textColor, TextAlignment.Left, 0.5f, false);
         // A small downward arrow at the right says the box opens.
         float s = MathF.Min(r.height * 0.25f, inset);
@@ -107,7 +107,7 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
         {
             var item = d.ItemRect(i);
             if (i == under || i == d.value) Fill(item, i == under ? d.highlightColor : d.highlightColor.WithAlpha(0.4f));
-            text.Draw(d.options[i], new Rect(item.x + inset, item.y, item.width - 2f * inset, item.height), d.fontSize * d.scale,
+            text.Draw(d.ShownOption(i), new Rect(item.x + inset, item.y, item.width - 2f * inset, item.height), d.fontSize * d.scale,
                 d.textColor, TextAlignment.Left, 0.5f, false);
         }
     }

@@ -111,7 +111,7 @@ internal static class WindowLoop
                 Raylib.BeginDrawing();
                 if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
-                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch, host.ui.farsi);
                 if (shot != null) Screenshot.Save(shot, host.log);
                 Raylib.EndDrawing();
                 // The whole frame, waits included: what the player sees is what Auto must keep at 60.
@@ -126,7 +126,7 @@ internal static class WindowLoop
                 Raylib.BeginDrawing();
                 if (!sprites.Render(host.scene)) renderer.Render(host.scene);
                 ui.Draw(host);
-                if (host.input.touch.active) touchOverlay.Draw(host.input.touch);
+                if (host.input.touch.active) touchOverlay.Draw(host.input.touch, host.ui.farsi);
                 ok = Screenshot.Save(options.screenshot, host.log);
                 Raylib.EndDrawing();
             }

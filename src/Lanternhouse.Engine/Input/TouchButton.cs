@@ -9,9 +9,10 @@ namespace Lanternhouse.Engine.Input;
 /// </summary>
 public sealed class TouchButton
 {
-    internal TouchButton(string label, InputAction action, Key key, Vector2 anchor, Vector2 offset, float size, bool round, bool toggle = false)
+    internal TouchButton(string label, string farsiLabel, InputAction action, Key key, Vector2 anchor, Vector2 offset, float size, bool round, bool toggle = false)
     {
         this.label = label;
+        this.farsiLabel = farsiLabel;
         this.action = action;
         this.key = key;
         this.anchor = anchor;
@@ -22,6 +23,11 @@ public sealed class TouchButton
     }
 
     public string label { get; }
+
+    /// <summary>The label a Farsi player reads: Farsi words and Persian digits; key names stay as on the keyboard.</summary>
+    public string farsiLabel { get; }
+
+    public string LabelFor(bool farsi) => farsi ? farsiLabel : label;
 
     /// <summary>What the button does; it holds whatever key that action is bound to, so a rebinding reaches it.</summary>
     public InputAction action { get; }

@@ -37,16 +37,16 @@ public sealed class TouchControls
         var topMiddle = new Vector2(0.5f, 0f);
         buttons =
         [
-            new("E", InputAction.Use, Key.E, bottomRight, new(-0.29f, -0.29f), 0.075f, round: true),
-            new("Jump", InputAction.Jump, Key.Space, bottomRight, new(-0.12f, -0.13f), 0.075f, round: true),
-            new("Crouch", InputAction.Crouch, Key.LeftControl, bottomRight, new(-0.32f, -0.09f), 0.06f, round: true),
-            new("Run", InputAction.Run, Key.LeftShift, bottomRight, new(-0.12f, -0.34f), 0.06f, round: true, toggle: true),
-            new("F", InputAction.Flashlight, Key.F, bottomRight, new(-0.12f, -0.52f), 0.055f, round: true),
-            new("Tab", InputAction.Bag, Key.Tab, topRight, new(-0.2f, 0.07f), 0.045f, round: false),
-            new("Esc", InputAction.Pause, Key.Escape, topRight, new(-0.07f, 0.07f), 0.045f, round: false),
-            new("1", InputAction.Choice1, Key.Digit1, topMiddle, new(-0.13f, 0.07f), 0.045f, round: false),
-            new("2", InputAction.Choice2, Key.Digit2, topMiddle, new(0f, 0.07f), 0.045f, round: false),
-            new("3", InputAction.Choice3, Key.Digit3, topMiddle, new(0.13f, 0.07f), 0.045f, round: false),
+            new("E", "E", InputAction.Use, Key.E, bottomRight, new(-0.29f, -0.29f), 0.075f, round: true),
+            new("Jump", "پرش", InputAction.Jump, Key.Space, bottomRight, new(-0.12f, -0.13f), 0.075f, round: true),
+            new("Crouch", "خم شو", InputAction.Crouch, Key.LeftControl, bottomRight, new(-0.32f, -0.09f), 0.06f, round: true),
+            new("Run", "دویدن", InputAction.Run, Key.LeftShift, bottomRight, new(-0.12f, -0.34f), 0.06f, round: true, toggle: true),
+            new("F", "F", InputAction.Flashlight, Key.F, bottomRight, new(-0.12f, -0.52f), 0.055f, round: true),
+            new("Tab", "Tab", InputAction.Bag, Key.Tab, topRight, new(-0.2f, 0.07f), 0.045f, round: false),
+            new("Esc", "Esc", InputAction.Pause, Key.Escape, topRight, new(-0.07f, 0.07f), 0.045f, round: false),
+            new("1", "۱", InputAction.Choice1, Key.Digit1, topMiddle, new(-0.13f, 0.07f), 0.045f, round: false),
+            new("2", "۲", InputAction.Choice2, Key.Digit2, topMiddle, new(0f, 0.07f), 0.045f, round: false),
+            new("3", "۳", InputAction.Choice3, Key.Digit3, topMiddle, new(0.13f, 0.07f), 0.045f, round: false),
         ];
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Text;
 
 namespace Lanternhouse.Engine.UI;
 
@@ -37,6 +38,18 @@ public sealed class Dropdown : Selectable
 
     /// <summary>The chosen option's text, or empty when there are no options.</summary>
     public string caption => options.Count == 0 ? "" : options[value];
+
+    private Numerals.Shown[] shownOptions = [];
+
+    /// <summary>Option <paramref name="index"/> as drawn: with Persian digits while the UI shows Farsi, as a label's text is.</summary>
+    public string ShownOption(int index)
+    {
+        if (shownOptions.Length != options.Count) shownOptions = new Numerals.Shown[options.Count];
+        return shownOptions[index].For(options[index], isLive && scene.host.ui.farsi);
+    }
+
+    /// <summary>The chosen option as drawn.</summary>
+    public string shownCaption => options.Count == 0 ? "" : ShownOption(value);
 
     public bool isOpen => isLive && scene.host.ui.openDropdown == this;
 

@@ -27,4 +27,12 @@ public sealed class Label : UiWidget
     /// that starts with a Latin key name ("E: ..."); such labels say RightToLeft.
     /// </summary>
     public ParagraphDirection direction = ParagraphDirection.Auto;
+
+    private Numerals.Shown shown;
+
+    /// <summary>
+    /// The text as drawn: with Persian digits while the UI shows Farsi. <see cref="text"/> keeps the digits it
+    /// was given, so a code typed or shown in Farsi still reads as the number it is.
+    /// </summary>
+    public string shownText => shown.For(text, isLive && scene.host.ui.farsi);
 }

@@ -44,6 +44,12 @@ public sealed class UiSystem
     /// <summary>This frame's laid-out objects, canvases by sort order, parents before children.</summary>
     public IReadOnlyList<UiNode> Nodes => nodes;
 
+    /// <summary>
+    /// The player reads Farsi: labels and lists draw their numbers in Persian digits and the touch controls
+    /// their Farsi names. The game sets it whenever it applies the stored language; it outlives scene loads.
+    /// </summary>
+    public bool farsi { get; set; }
+
     /// <summary>The input field that has the keyboard.</summary>
     public InputField? focused { get; private set; }
 

@@ -20,6 +20,7 @@ public sealed class Language : Behaviour
     public void SetLanguage()
     {
         CurrectLanguage = Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault);
+        ShownLanguage.Apply(Host, CurrectLanguage);
         if (CurrectLanguage == "Farsi")
         {
             FarsiText.SetActive(true);

@@ -10,7 +10,11 @@ public sealed class LanguageSetting : Behaviour
 
     public string CurrectLanguage = "";
 
-    protected override void OnCreate() => CurrectLanguage = ReadLanguage();
+    protected override void OnCreate()
+    {
+        CurrectLanguage = ReadLanguage();
+        ShownLanguage.Apply(Host, CurrectLanguage);
+    }
 
     public void SetLanguageToFarsi() => Apply("Farsi");
 
@@ -19,6 +23,7 @@ public sealed class LanguageSetting : Behaviour
     private void Apply(string language)
     {
         Host.prefs.SetString(PrefKeys.Language, language);
+        ShownLanguage.Apply(Host, language);
         pairs.Clear();
         foreach (var pair in scene.FindAll(pairs)) pair.SetLanguage();
         CurrectLanguage = ReadLanguage();

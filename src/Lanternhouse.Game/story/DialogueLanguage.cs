@@ -35,6 +35,7 @@ public sealed class DialogueLanguage : Behaviour
     public void SetLanguage()
     {
         var language = Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault);
+        ShownLanguage.Apply(Host, language);
         if (language == "Farsi")
         {
             dialogue.sentence = FarsiSentence;

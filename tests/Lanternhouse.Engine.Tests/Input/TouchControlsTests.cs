@@ -239,4 +239,18 @@ public class TouchControlsTests
         // The stick's finger keeps its capture until it lifts; the new one is the UI's.
         Assert.False(input.Pointers.ToArray().Single(p => p.down).captured);
     }
+
+    [Fact]
+    public void Every_touch_button_has_a_farsi_label_in_farsi_words_and_persian_digits_with_key_names_kept()
+    {
+        var keyNames = new HashSet<string> { "E", "F", "Tab", "Esc" };
+        foreach (var b in new TouchControls().Buttons)
+        {
+            Assert.Same(b.label, b.LabelFor(farsi: false));
+            Assert.Same(b.farsiLabel, b.LabelFor(farsi: true));
+            Assert.True(keyNames.Contains(b.farsiLabel) || !b.farsiLabel.Any(char.IsAsciiLetterOrDigit), $"{b.key}: \"{b.farsiLabel}\"");
+        }
+        Assert.Equal("۲", new TouchControls().Button(Key.Digit2).LabelFor(farsi: true));
+        Assert.Equal("2", new TouchControls().Button(Key.Digit2).LabelFor(farsi: false));
+    }
 }
