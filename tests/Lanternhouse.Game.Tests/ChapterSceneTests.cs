@@ -151,6 +151,51 @@ public sealed class ChapterSceneTests : IDisposable
         Assert.Equal(("Og · اوگ", "Saeed · سعید"), (run.host.prefs.GetString("Deciever1"), run.host.prefs.GetString("Deciever2")));
     }
 
+    [Theory]
+    [InlineData("English", "True ending", "False ending", "True endings", "False endings")]
+    [InlineData("Farsi", "پایان درست", "پایان نادرست", "پایان‌های درست", "پایان‌های نادرست")]
+    public void The_endings_and_the_trophy_shelves_call_true_and_false_endings_by_one_pair_of_words(string language, string trueTitle, string falseTitle, string trueRow, string falseRow)
+    {
+        string shown = language == "Farsi" ? "Fa" : "En";
+        foreach (var (ending, title) in new[] { ("Ch1TrueEnding", trueTitle), ("Ch2TrueEnding", trueTitle), ("Ch1FalseEnding", falseTitle), ("Ch2FalseEnding", falseTitle) })
+        {
+            var run = Content();
+            run.host.prefs.SetString("Language", language);
+            run.Load(ending);
+            run.Frame();
+            Assert.StartsWith(title + ":", run.Find<Label>($"Ch{ending[2]}Ending/Title/{shown}").text);
+            Assert.Contains(trueRow.ToLowerInvariant(), run.Find<Label>($"StoryShelf/Heading/{shown}").text.ToLowerInvariant());
+            Assert.Contains(falseRow.ToLowerInvariant(), run.Find<Label>($"StoryShelf/Heading/{shown}").text.ToLowerInvariant());
+        }
+        var menu = Content();
+        menu.host.prefs.SetString("Language", language);
+        menu.Load("MainMenu");
+        menu.Frame();
+        Assert.Equal(trueRow, menu.Find<Label>($"MenuTrophyShelf/Panel/Wins/{shown}/Name").text);
+        Assert.Equal(falseRow, menu.Find<Label>($"MenuTrophyShelf/Panel/Losses/{shown}/Name").text);
+    }
+
+    [Fact]
+    public void A_lit_trophy_has_one_colour_on_the_main_menus_shelf_and_on_an_endings_shelf()
+    {
+        var ending = Content();
+        ending.host.prefs.SetInt("wt", 1);
+        ending.host.prefs.SetInt("lt", 1);
+        ending.Load("Ch2TrueEnding");
+        ending.Frames(2);
+        var menu = Content();
+        menu.Load("MainMenu");
+        menu.Frames(2);
+
+        foreach (var (shelf, row) in new[] { ("Wins", "Win1"), ("Losses", "Lose1") })
+        {
+            var lit = menu.scene.Find($"MenuTrophyShelf/Panel/{shelf}/En/Slots/Slot1/Lit")!;
+            Assert.True(lit.activeSelf);
+            Assert.Equal(ending.Find<Image>($"StoryShelf/{shelf}/En/{row}").color, lit.GetComponent<Image>()!.color);
+        }
+        Assert.NotEqual(ending.Find<Image>("StoryShelf/Wins/En/Win1").color, ending.Find<Image>("StoryShelf/Wins/En/Win2").color);
+    }
+
     [Fact]
     public void Every_clue_shows_the_version_its_case_chose()
     {
