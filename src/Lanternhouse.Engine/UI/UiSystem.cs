@@ -293,7 +293,7 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// The selectable a pointer at this position acts on: the topmost object that catches pointers, or the
+    /// The selectable a pointer at this position acts on: the topmost visible object that catches pointers, or the
     /// nearest selectable above it in its canvas (a button's label clicks the button).
     /// </summary>
     private Selectable? Hit(Vector2 position, out bool caught)
@@ -322,7 +322,8 @@ public sealed class UiSystem
         {
             var c = components[i];
             if (c is Selectable { enabled: true }) return true;
-            if (c is Image { enabled: true, raycastTarget: true }) return true;
+            // A layer that shows nothing (a fade while it is clear) must not swallow the taps meant for what is drawn under it.
+            if (c is Image { enabled: true, raycastTarget: true } image && image.color.a > 0f) return true;
         }
         return false;
     }

@@ -131,6 +131,25 @@ public class ClickTests
         Assert.True(runner.host.input.Pointers[0].captured);
     }
 
+    [Theory]
+    [InlineData("0.5", false)]
+    [InlineData("1", false)]
+    [InlineData("0", true)]
+    public void A_full_screen_layer_on_a_higher_canvas_takes_the_click_only_while_it_shows_something(string alpha, bool buttonClicked)
+    {
+        // A screen fade: a black layer over every canvas that starts (or ends) fully clear.
+        var runner = UiFixture.Run(OneButton + $$"""
+
+              - name: Fade
+                components: [ Canvas: { sortOrder: 60 } ]
+                children:
+                  - name: Black
+                    components: [ Image: { color: [0, 0, 0, {{alpha}}] } ]
+            """);
+        runner.Click(640, 360);
+        Assert.Equal(buttonClicked ? ["ok"] : [], runner.Log().notes);
+    }
+
     [Fact]
     public void A_press_on_the_ui_is_captured_so_other_pointer_users_leave_it_alone()
     {
