@@ -66,6 +66,9 @@ public sealed class GameHost
 
     public UiSystem ui { get; }
 
+    /// <summary>Who has the player's input now: play, a dialogue, a cutscene, a keypad, the pause menu or a menu panel.</summary>
+    public ControlOwner control { get; } = new();
+
     public SceneLibrary scenes { get; }
 
     /// <summary>Work running off the game thread (downloads); headless runs wait for it before each frame.</summary>
@@ -105,6 +108,7 @@ public sealed class GameHost
         scene?.Unload();
         routines.Clear();
         ui.Reset();
+        control.SceneStarting();
         scene = next;
         physicsAccumulator = 0f;
         input.touch.SceneStarting(HasPlayer(next));

@@ -23,4 +23,4 @@ internal sealed class BoundTimeline
 }
 
 /// <summary>Something a timeline does once, at a time: start a sound, set a parameter, change a text.</summary>
-internal readonly record struct TimelineMoment(float time, Action act);
+internal readonly record struct TimelineMoment(float time, Action act, bool isSound = false);

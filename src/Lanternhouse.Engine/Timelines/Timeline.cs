@@ -51,6 +51,27 @@ public sealed class Timeline : Behaviour, ILoadChecked
     /// <summary>Stops where it stands: nothing jumps to the end and no later moment runs.</summary>
     public void Stop() => isPlaying = false;
 
+    /// <summary>
+    /// Jumps a playing timeline to its end, as if it had played through: every track takes its last value and
+    /// every moment not yet reached runs, except its sounds, which would all start at once.
+    /// </summary>
+    public void Finish()
+    {
+        if (!isPlaying) return;
+        var b = Bound;
+        time = b.length;
+        foreach (var track in b.tracks) track.Apply(time, 1f);
+        var moments = b.moments;
+        while (nextMoment < moments.Length)
+        {
+            var moment = moments[nextMoment++];
+            if (moment.isSound) continue;
+            Host.Guard(moment.act, static a => a());
+            if (!isPlaying) return;
+        }
+        isPlaying = false;
+    }
+
     /// <summary>A template's copy is bound when it first plays: its targets are in the scene it is copied into.</summary>
     void ILoadChecked.CheckLoaded(LoadCheck check)
     {
@@ -120,7 +141,7 @@ public sealed class Timeline : Behaviour, ILoadChecked
         CheckTime(s, s.time, problems);
         var source = s.source ?? throw problems.Fail(s, null, "a sound needs source: the path of an object with an AudioSource");
         var clip = s.clip;
-        return new TimelineMoment(s.time, clip == null ? source.Play : () => source.PlayOneShot(clip));
+        return new TimelineMoment(s.time, clip == null ? source.Play : () => source.PlayOneShot(clip), isSound: true);
     }
 
     private static TimelineMoment Parameter(TimelineParameter p, IContentProblems problems)

@@ -77,6 +77,22 @@ public sealed class TweenManager : Behaviour
             if (t.id == handle.id && !t.dead) t.Clear();
     }
 
+    /// <summary>Ends one tween at once at its end value; its completion action runs, as it would have at the end.</summary>
+    public void Complete(TweenHandle handle)
+    {
+        foreach (var t in running)
+        {
+            if (t.id != handle.id || t.dead) continue;
+            t.elapsed = t.duration;
+            t.Apply();
+            var done = t.onComplete;
+            t.Clear();
+            if (done != null) Host.Guard(done, static a => a());
+            break;
+        }
+        if (!stepping) Compact();
+    }
+
     /// <summary>Stops every tween where it stands: nothing jumps to its end value and no completion action runs.</summary>
     public void StopAll()
     {

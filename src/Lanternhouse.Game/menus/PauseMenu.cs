@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Animation;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
@@ -11,6 +12,7 @@ namespace Lanternhouse.Game.Menus;
 /// The in-game pause menu on its canvas: Escape opens it, frees the cursor, plays the menu's volume
 /// animation and pauses the player; a hook closes it through <see cref="UnPauseGame"/>. Escape is ignored
 /// while the cutscene flag is up, which the open menu's own pause raises, so the menu closes by its button.
+/// While open it holds the host's control: nothing behind it (a call's choices, E, the player) hears a key.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -29,15 +31,16 @@ public sealed class PauseMenu : Behaviour
     protected override void OnFrame()
     {
         // A player who switches to another window has stepped away: the game waits in the menu.
-        if (Input.focusLost && !IsPause && !CutsceneManager.IsCutscene)
+        if (Input.focusLost && !IsPause && !CutsceneManager.IsCutscene && Host.control.mayPause)
         {
             Open();
             return;
         }
         // A panel's text field that took this Escape to close itself has already used the press.
         if (!Input.GetActionDown(InputAction.Pause) || CutsceneManager.IsCutscene || Host.ui.escapeTaken) return;
-        if (IsPause) Close();
-        else Open();
+        // The flag alone is not enough: a cutscene, a keypad or a menu panel may hold the input with it lowered.
+        if (IsPause) { if (Host.control.Reaches(Control.Pause)) Close(); }
+        else if (Host.control.mayPause) Open();
     }
 
     public void UnPauseGame() => Close();
@@ -49,6 +52,7 @@ public sealed class PauseMenu : Behaviour
         VolumeAnimator!.Play("On");
         Player!.Pause();
         IsPause = true;
+        Host.control.Take(Control.Pause, this);
     }
 
     private void Close()
@@ -58,6 +62,7 @@ public sealed class PauseMenu : Behaviour
         VolumeAnimator!.Play("Off");
         Player!.UnPause();
         IsPause = false;
+        Host.control.Release(Control.Pause, this);
     }
 
     private void SetCanvas(bool shown)

@@ -1,5 +1,6 @@
 using Lanternhouse.Engine.Animation;
 using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
@@ -56,12 +57,15 @@ public sealed class InvokerPassword2D : Behaviour
     public void PopUpPasswordUI()
     {
         passwordUi.SetBool("isUp", true);
+        // The raised panel has the keys: a call's choices and E on the world wait until it is lowered.
+        Host.control.Take(Control.Keypad, this);
         InvokeLater(nameof(OnPopUpInvoke), InvokeDelayPops);
     }
 
     public void PopDownPasswordUI()
     {
         passwordUi.SetBool("isUp", false);
+        Host.control.Release(Control.Keypad, this);
         InvokeLater(nameof(OnPopDownInvoke), InvokeDelayPops);
     }
 

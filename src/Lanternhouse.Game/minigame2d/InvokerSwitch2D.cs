@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
@@ -36,7 +37,8 @@ public sealed class InvokerSwitch2D : Behaviour
     protected override void OnFrame()
     {
         if (!isActive || cantPressTillDelay) return;
-        if (!Input.GetActionDown(InputAction.Use)) return;
+        // Under a menu, a keypad or a cutscene the key is theirs, not the world's.
+        if (!Input.GetActionDown(InputAction.Use) || !Host.control.Reaches(Control.Play)) return;
         if (!LookRay2D.IsOn(ray, sceneObject)) return;
         if (isON) TurnOff();
         else TurnOn();

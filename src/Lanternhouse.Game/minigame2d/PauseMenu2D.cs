@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Animation;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
@@ -49,6 +50,8 @@ public sealed class PauseMenu2D : Behaviour
             return;
         }
         if (!Input.GetActionDown(InputAction.Pause) || Host.ui.escapeTaken) return;
+        // A settings panel open over the menu takes Escape to go back to it.
+        if (Host.control.Holds(Control.Menu)) return;
         if (IsPause) Close();
         else Open();
     }
@@ -71,6 +74,7 @@ public sealed class PauseMenu2D : Behaviour
         // The ray keeps its last hit when switched off; nothing should be in reach under the menu.
         if (ray != null) ray.hitObject = ray.sceneObject;
         IsPause = true;
+        Host.control.Take(Control.Pause, this);
     }
 
     private void Close()
@@ -83,6 +87,7 @@ public sealed class PauseMenu2D : Behaviour
         if (ray != null) ray.enabled = rayWasOn;
         if (inventory != null) inventory.enabled = inventoryWasOn;
         IsPause = false;
+        Host.control.Release(Control.Pause, this);
     }
 
     private static bool StandDown(Behaviour? behaviour)

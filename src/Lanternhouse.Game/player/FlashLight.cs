@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Animation;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Routines;
@@ -36,7 +37,7 @@ public sealed class FlashLight : Behaviour
         hand.SetBool("isSprinting", player.isRunning);
         hand.SetBool("isJumping", player.isJumping);
 
-        if (!canUse || !Input.GetActionDown(InputAction.Flashlight) || !lockTimer) return;
+        if (!canUse || !Input.GetActionDown(InputAction.Flashlight) || !lockTimer || !Host.control.Reaches(Control.Play)) return;
         lockTimer = false;
         StartRoutine(locktimer());
         isOpen = !isOpen;

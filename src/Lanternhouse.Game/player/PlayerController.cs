@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Physics;
@@ -144,17 +145,21 @@ public sealed class PlayerController : Behaviour
         var forward = transform.forward;
         var right = transform.right;
 
-        isRunning = !isCroughing && CanRun && Input.GetAction(InputAction.Run);
+        // Keys and look are the player's only while nothing else has the input (a menu, a keypad, a cutscene).
+        bool inPlay = Host.control.Reaches(Control.Play);
+        bool steering = canMove && inPlay;
+
+        isRunning = !isCroughing && CanRun && inPlay && Input.GetAction(InputAction.Run);
 
         float speed = isRunning ? RunningValue : WalkingValue;
-        vertical = canMove ? speed * Input.GetAxis("Vertical") : 0f;
-        horizontal = canMove ? speed * Input.GetAxis("Horizontal") : 0f;
+        vertical = steering ? speed * Input.GetAxis("Vertical") : 0f;
+        horizontal = steering ? speed * Input.GetAxis("Horizontal") : 0f;
 
         RunningValue = isRunning ? Blend.Lerp(RunningValue, RuningSpeed, timeToRunning * dt) : WalkingValue;
 
         float keptY = moveDirection.Y;
         moveDirection = forward * vertical + right * horizontal;
-        if (Input.GetButton("Jump") && canMove && canJump && grounded)
+        if (Input.GetButton("Jump") && steering && canJump && grounded)
         {
             moveDirection.Y = jumpSpeed;
             canJump = false;
@@ -167,10 +172,10 @@ public sealed class PlayerController : Behaviour
 
         isMoving = horizontal != 0f || vertical != 0f;
 
-        if (canMove) Look(dt);
+        if (steering) Look(dt);
         else FollowCameraPitch();
 
-        Crouch(dt);
+        Crouch(dt, inPlay);
     }
 
     /// <summary>Freezes the player: no gravity, no input, collider off, head bob off, flashlight closed unless a cutscene allows it.</summary>
@@ -250,9 +255,9 @@ public sealed class PlayerController : Behaviour
         Camera.localRotation = Euler.ToQuaternion(rotationX, 0f, 0f);
     }
 
-    private void Crouch(float dt)
+    private void Crouch(float dt, bool inPlay)
     {
-        if (Input.GetAction(InputAction.Crouch) && CanCrough)
+        if (inPlay && Input.GetAction(InputAction.Crouch) && CanCrough)
         {
             isCroughing = true;
             characterController.height = Blend.Lerp(characterController.height, CroughHeight, CrouchDownRate * dt);

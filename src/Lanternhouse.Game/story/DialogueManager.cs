@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
@@ -28,6 +29,8 @@ public sealed class DialogueManager : Behaviour
     protected override void OnFrame()
     {
         if (!isDialogueActive || !canSelectChoice) return;
+        // A menu or a keypad over the call has the keys; they must not pick a choice the player cannot see.
+        if (!Host.control.Reaches(Control.Dialogue)) return;
         int count = currentDialogue!.choices.Length;
         // One key a frame, tested 1, 2, 3; 1 always counts so a dialogue without choices can be closed.
         if (Input.GetActionDown(InputAction.Choice1)) SelectChoice(0);
@@ -49,6 +52,7 @@ public sealed class DialogueManager : Behaviour
         typingRoutine = StartRoutine(DelayedTypeStart(currentDialogue.delayBeforeText, currentDialogue.sentence));
         isDialogueActive = true;
         canSelectChoice = true;
+        Host.control.Take(Control.Dialogue, this);
     }
 
     private IEnumerator<Wait> WaitAndStartNewDialogue(Dialogue newDialogue)
@@ -113,6 +117,7 @@ public sealed class DialogueManager : Behaviour
     {
         isDialogueActive = false;
         canSelectChoice = false;
+        Host.control.Release(Control.Dialogue, this);
         dialogueText.sceneObject.SetActive(false);
         foreach (var label in choiceText) label.sceneObject.SetActive(false);
     }

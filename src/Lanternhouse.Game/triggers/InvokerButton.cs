@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
@@ -26,7 +27,8 @@ public sealed class InvokerButton : Behaviour, IPressTrigger
     {
         if (!isActive) return;
         if (cantPressTillDelay) return;
-        if (!Input.GetActionDown(InputAction.Use)) return;
+        // Under a menu, a keypad or a cutscene the key is theirs, not the world's.
+        if (!Input.GetActionDown(InputAction.Use) || !Host.control.Reaches(Control.Play)) return;
         if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
         StartRoutine(WaitForSec(DelayToInvoke));
         cantPressTillDelay = true;

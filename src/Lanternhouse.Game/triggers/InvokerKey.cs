@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Hooks;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Scenes;
 
@@ -34,7 +35,8 @@ public sealed class InvokerKey : Behaviour
 
     protected override void OnFrame()
     {
-        if (onKeyDownKeyCode != Key.None && Input.GetKeyDown(onKeyDownKeyCode)) onKeyDown.Invoke();
+        // A key going down under a menu, a keypad or a cutscene is theirs; a key coming up still lets go of what it held.
+        if (onKeyDownKeyCode != Key.None && Input.GetKeyDown(onKeyDownKeyCode) && Host.control.Reaches(Control.Play)) onKeyDown.Invoke();
         if (onKeyUpKeyCode != Key.None && Input.GetKeyUp(onKeyUpKeyCode)) onKeyUp.Invoke();
     }
 }
