@@ -79,6 +79,25 @@ public class BasementLockTests
         }
     }
 
+    [Fact]
+    public void After_a_wrong_code_the_entry_has_the_keyboard_again_so_backspace_and_typing_reach_it()
+    {
+        var runner = House();
+        runner.Seconds(0.5f);
+        runner.Find<Triggers.InvokerButton>("BasementDoor/Keypad").OnButtonPressed.Invoke();
+        runner.Frames(2);
+        var entry = runner.Find<InputField>("BasementLockUI/Panel/Entry");
+
+        runner.PlayScript(InputScript.Parse("type 1111\npress Enter\nwait 5", "inline.txt"));
+        Assert.Equal("lock-failed.png", runner.Find<Image>("BasementLockUI/Panel/Picture").texture);
+        Assert.True(entry.isFocused);
+
+        runner.PlayScript(InputScript.Parse(string.Concat(Enumerable.Repeat("press Backspace\nwait 0.05\n", 4)) + "type 7249\nwait 0.1", "inline.txt"));
+        Assert.Equal("7249", entry.text);
+        runner.PlayScript(InputScript.Parse("press Enter\nwait 5", "inline.txt"));
+        Assert.Equal(1, runner.CountLines("The basement door swings open."));
+    }
+
     private static HeadlessRunner House()
     {
         ProcessValues.Reset();

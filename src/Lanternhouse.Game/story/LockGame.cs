@@ -92,6 +92,8 @@ public sealed class LockGame : Behaviour
             button.interactable = true;
             input.interactable = true;
             image.texture = meme1;
+            // The check took the keyboard from the entry with its controls; the player's next try is typed.
+            input.Focus();
         }
     }
 
