@@ -1,5 +1,6 @@
 using Lanternhouse.Engine.Content;
 using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Game.Triggers;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.UI;
@@ -194,6 +195,31 @@ public sealed class ChapterSceneTests : IDisposable
             Assert.Equal(ending.Find<Image>($"StoryShelf/{shelf}/En/{row}").color, lit.GetComponent<Image>()!.color);
         }
         Assert.NotEqual(ending.Find<Image>("StoryShelf/Wins/En/Win1").color, ending.Find<Image>("StoryShelf/Wins/En/Win2").color);
+    }
+
+    [Fact]
+    public void The_arcade_cabinet_in_a_chapter_asks_before_it_leaves_and_no_keeps_the_chapter_as_it_was()
+    {
+        var run = Content();
+        run.Load("Chapter1");
+        run.Seconds(FirstRing);
+        var ask = run.scene.Find("ArcadeAsk")!;
+        var cabinet = run.Find<InvokerButton>("ArcadeCabinet");
+
+        cabinet.OnButtonPressed.Invoke();
+        run.Seconds(2.5f);
+        Assert.Equal(("Chapter1", true, Control.Menu), (run.scene.name, ask.activeInHierarchy, run.host.control.current));
+        Assert.True(run.host.input.cursorVisible);
+        run.Find<Button>("ArcadeAsk/Panel/No").Click();
+        run.Frames(2);
+        Assert.Equal(("Chapter1", false, Control.Play), (run.scene.name, ask.activeInHierarchy, run.host.control.current));
+        Assert.True(run.Find<Telephone>("StoryPhone").isRinging);
+
+        cabinet.OnButtonPressed.Invoke();
+        run.Frames(2);
+        run.Find<Button>("ArcadeAsk/Panel/Yes").Click();
+        run.Frames(2);
+        Assert.Equal("MiniGame", run.scene.name);
     }
 
     [Fact]
