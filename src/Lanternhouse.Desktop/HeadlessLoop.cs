@@ -20,6 +20,7 @@ internal static class HeadlessLoop
             player?.Update(host.clock.time);
             // Nothing is rendered, so there is nothing to save.
             player?.TakeScreenshotRequest();
+            ForcedCrash.Check(options, host);
             runner.Frame();
         }
     }

@@ -36,6 +36,9 @@ internal sealed record LaunchOptions
     /// <summary>HOST[:PORT] of the remote code lock's answer endpoint, over the settings file's.</summary>
     public string? answerHost { get; init; }
 
+    /// <summary>Set from the environment for the crash report's tests only (see <see cref="ForcedCrash"/>), never from the command line.</summary>
+    public int? crashAfterFrames { get; init; }
+
     public bool version { get; init; }
 
     public bool help { get; init; }

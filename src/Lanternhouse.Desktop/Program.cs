@@ -16,6 +16,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
+    public const int ExitCrashed = 3;
 
     /// <summary>
     /// What a run starts from: the game's process-wide values at their first values and the shared random
@@ -57,12 +58,15 @@ public static class Program
         }
 
         StartProcess(options);
+        options = options with { crashAfterFrames = ForcedCrash.FromEnvironment() };
 
         var log = new DebugLog();
         LogOutputs outputs;
         try
         {
-            outputs = LogOutputs.Open(log, options.logFile);
+            // Headless runs know their start line at once; a window's waits for its first frame.
+            outputs = LogOutputs.Open(log, options.logFile,
+                () => options.headless ? RunStartLine.Headless() : RunStartLine.Of("unknown (no frame was drawn)", RunStartLine.NoWindow));
         }
         catch (CommandLineException e)
         {
@@ -72,33 +76,76 @@ public static class Program
 
         using (outputs)
         {
-            if (options.headless && options.screenshot != null) log.Warning("--screenshot is ignored with --headless, which draws nothing.");
-            var prefs = new PreferencesStore(options.prefsFile ?? PreferencesStore.DefaultPath(), log);
-            var host = new GameHost(new SceneLibrary(SceneLibrary.FindContentRoot(), GameTypes.Create()), log, prefs);
-            host.answerEndpoint = AnswerEndpoint.Load(AnswerEndpoint.PathBeside(prefs.path), log);
-            if (options.answerHost != null) host.answerEndpoint.host = options.answerHost;
+            var prefsPath = options.prefsFile ?? PreferencesStore.DefaultPath();
+            var crashes = new CrashReport(GameFolder(prefsPath, keptOnDisk: false), log, () => outputs.begunWith ?? RunStartLine.Headless());
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                if (e.ExceptionObject is Exception x) Crashed(crashes, x, log);
+            };
             try
             {
-                host.LoadSceneNow(options.scene);
+                return Run(options, script, log, outputs, prefsPath, crashes);
             }
-            catch (ContentException e)
+            catch (Exception e)
             {
-                log.Error(e.Message);
-                return ExitBadInput;
+                Crashed(crashes, e, log);
+                return ExitCrashed;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"{options.scene}: cannot read the scene: {e.Message}");
-                return ExitBadInput;
-            }
-
-            Func<float> lookSpeed = () => LookSpeed.Of(host);
-            if (options.headless)
-            {
-                HeadlessLoop.Run(host, options, script, lookSpeed);
-                return ExitOk;
-            }
-            return WindowLoop.Run(host, options, script, lookSpeed) ? ExitOk : ExitFailed;
         }
+    }
+
+    private static int Run(LaunchOptions options, InputScript? script, DebugLog log, LogOutputs outputs, string prefsPath, CrashReport crashes)
+    {
+        if (options.headless && options.screenshot != null) log.Warning("--screenshot is ignored with --headless, which draws nothing.");
+        var prefs = new PreferencesStore(prefsPath, log);
+        var folder = GameFolder(prefsPath, prefs.keptOnDisk);
+        crashes.folder = folder;
+        // A developer's --log is the log; a player has one kept for them beside the preferences.
+        if (options.logFile == null) outputs.KeepPlayerLog(folder);
+        if (options.headless) outputs.Begin(RunStartLine.Headless());
+
+        var host = new GameHost(new SceneLibrary(SceneLibrary.FindContentRoot(), GameTypes.Create()), log, prefs);
+        host.answerEndpoint = AnswerEndpoint.Load(AnswerEndpoint.PathBeside(prefs.path), log);
+        if (options.answerHost != null) host.answerEndpoint.host = options.answerHost;
+        try
+        {
+            host.LoadSceneNow(options.scene);
+        }
+        catch (ContentException e)
+        {
+            log.Error(e.Message);
+            return ExitBadInput;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{options.scene}: cannot read the scene: {e.Message}");
+            return ExitBadInput;
+        }
+
+        Func<float> lookSpeed = () => LookSpeed.Of(host);
+        if (options.headless)
+        {
+            HeadlessLoop.Run(host, options, script, lookSpeed);
+            return ExitOk;
+        }
+        return WindowLoop.Run(host, options, script, lookSpeed, outputs.Begin, crashes) ? ExitOk : ExitFailed;
+    }
+
+    /// <summary>
+    /// Where the player's log and crash reports are kept: beside the preferences file, or, when that is not a
+    /// file the game keeps (a device such as /dev/null), in a lanternhouse folder of the system's temporary files.
+    /// </summary>
+    internal static string GameFolder(string prefsPath, bool keptOnDisk)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
+        return keptOnDisk && !string.IsNullOrEmpty(folder) ? folder : Path.Combine(Path.GetTempPath(), "lanternhouse");
+    }
+
+    /// <summary>Writes the report (once) and says, in the log and so on standard error, that the game stopped and where the report is.</summary>
+    private static void Crashed(CrashReport crashes, Exception e, DebugLog log)
+    {
+        var path = crashes.Write(e);
+        log.Error($"The game stopped on an error: {e.GetType().Name}: {e.Message}");
+        if (path != null) log.Error($"A crash report is at {path}");
     }
 }

@@ -72,4 +72,31 @@ internal static class Pictures
             Raylib.UnloadImage(sb);
         }
     }
+
+    /// <summary>How many colours a picture has, and the share of its commonest one.</summary>
+    public static (int distinct, double commonest) Colours(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        Assert.True(image.Width > 0 && image.Height > 0, "the screenshot does not decode as an image");
+        try
+        {
+            var counts = new Dictionary<(byte, byte, byte), int>();
+            int samples = 0;
+            for (int y = 0; y < image.Height; y += 2)
+            {
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var key = (c.R, c.G, c.B);
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                    samples++;
+                }
+            }
+            return (counts.Count, counts.Values.Max() / (double)samples);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

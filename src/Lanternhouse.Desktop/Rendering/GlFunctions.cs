@@ -85,6 +85,16 @@ internal sealed unsafe class GlFunctions
         if (colorMask != null) colorMask(v, v, v, v);
     }
 
+    /// <summary>The driver's name for the renderer (GL_RENDERER), or null when it cannot be asked; call with the window open.</summary>
+    public static string? RendererName()
+    {
+        const int GlRenderer = 0x1F01;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return null;
+        var getString = (delegate* unmanaged<int, byte*>)Pointer(raylib, "glad_glGetString");
+        if (getString == null) return null;
+        return Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
+    }
+
     // glad keeps each function in an exported variable; the variable's address is what the export gives.
     private static nint Pointer(nint library, string name) =>
         NativeLibrary.TryGetExport(library, name, out var variable) ? *(nint*)variable : 0;

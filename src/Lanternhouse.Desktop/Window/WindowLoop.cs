@@ -26,8 +26,11 @@ internal static class WindowLoop
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
+    /// <param name="begin">Given the log's start line once the first frame has set the window's size.</param>
+    /// <param name="crashes">Where an error nothing caught is reported; the window then says so before it closes and the error goes on up.</param>
     /// <returns>False when the window could not be opened or a requested screenshot could not be saved.</returns>
-    public static bool Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed)
+    public static bool Run(GameHost host, LaunchOptions options, InputScript? script, Func<float> lookSpeed,
+        Action<string>? begin = null, CrashReport? crashes = null)
     {
         if (!HasDisplay())
         {
@@ -77,6 +80,7 @@ internal static class WindowLoop
             var cursor = new CursorMode();
             var size = new WindowSize(options.windowed);
             var length = new RunLength(options);
+            bool begun = false;
 
             while (!Raylib.WindowShouldClose() && !length.IsOver(host, player))
             {
@@ -96,12 +100,18 @@ internal static class WindowLoop
                 if (AltEnter() && !options.windowed) host.display.ToggleFullScreen();
                 driver.Sample(host.input);
                 host.input.EndSample(dt);
+                ForcedCrash.Check(options, host);
                 host.Frame(dt);
                 sound.Update(host.audio);
 
                 cursor.Apply(host.input, mouseAndKeys);
                 size.Apply(host);
                 pacing.Apply(host.display);
+                if (!begun)
+                {
+                    begin?.Invoke(StartLine());
+                    begun = true;
+                }
 
                 var shot = player?.TakeScreenshotRequest();
                 float scale = renderSettings.Update(host.scene, lastFrameMs);
@@ -137,6 +147,14 @@ internal static class WindowLoop
             host.log.Error(e.Message);
             ok = false;
         }
+        catch (Exception e) when (crashes != null)
+        {
+            begin?.Invoke(StartLine());
+            var report = crashes.Write(e);
+            bool bounded = options.frames != null || options.seconds != null || script != null;
+            CrashScreen.Show(report, text, bounded, options.screenshot, host.log);
+            throw;
+        }
         finally
         {
             ui?.Dispose();
@@ -148,6 +166,10 @@ internal static class WindowLoop
         }
         return ok;
     }
+
+    private static string StartLine() =>
+        RunStartLine.Window(GlFunctions.RendererName(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.IsWindowFullscreen() ? "full screen" : Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "borderless" : "windowed");
 
     /// <summary>Farsi needs the shaped drawer; without its font the UI still shows, unshaped, rather than not at all.</summary>
     private static ShapedTextDrawer? OpenTextDrawer(GameHost host)

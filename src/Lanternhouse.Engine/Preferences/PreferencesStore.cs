@@ -45,6 +45,9 @@ public sealed class PreferencesStore
 
     public string? path { get; }
 
+    /// <summary>True while the values are kept in a file the game writes; false in memory, or for a file it must leave alone.</summary>
+    public bool keptOnDisk => file != null && mayWrite;
+
     /// <summary>$XDG_CONFIG_HOME/lanternhouse/prefs.json (~/.config when unset), or %APPDATA%\lanternhouse on Windows.</summary>
     public static string DefaultPath()
     {

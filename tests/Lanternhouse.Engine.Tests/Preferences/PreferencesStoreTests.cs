@@ -158,6 +158,16 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsFile)!));
     }
 
+    [Fact]
+    public void A_store_says_whether_its_values_are_kept_in_a_file_of_its_own()
+    {
+        var log = new DebugLog();
+
+        Assert.True(new PreferencesStore(PrefsFile, log).keptOnDisk);
+        Assert.False(new PreferencesStore(null, log).keptOnDisk);
+        if (OperatingSystem.IsLinux()) Assert.False(new PreferencesStore("/dev/null", log).keptOnDisk);
+    }
+
     [Theory]
     [InlineData("/dev/null", nameof(PathKind.Other))]
     [InlineData("/proc/self/mem", nameof(PathKind.RegularFile))]
