@@ -92,6 +92,7 @@ public class RenderSettingsTests
         Assert.Contains("    active: false\n", panel);
         var scene = temp.File("panel.yaml");
         File.WriteAllText(scene, panel.Replace("    active: false\n", "") + "  - name: View\n    components: [ Camera: {} ]\n");
+        File.Copy(Path.Combine(RepoRoot.Path, "content", "scenes", "shared", "ControlsPanel.yaml"), temp.File("ControlsPanel.yaml"));
 
         var runner = HeadlessRunner.Create(GameTypes.Create());
         runner.Load(scene);

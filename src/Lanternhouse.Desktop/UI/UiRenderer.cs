@@ -57,12 +57,23 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
                         break;
                 }
             }
+            // What the arrow keys or the pad have picked carries a frame: a player on the sofa must see it from afar.
+            if (selectable != null && selectable == ui.selected) DrawFocusFrame(node.rect, node.scale);
         }
 
         if (ui.openDropdown is { } open) DrawList(open, mouse);
     }
 
     public void Dispose() => textures.Dispose();
+
+    private static readonly Raylib_cs.Color FocusColor = new(255, 214, 120, 255);
+
+    private static void DrawFocusFrame(Rect r, float scale)
+    {
+        float thick = MathF.Max(2f, 3f * scale);
+        var outer = new Raylib_cs.Rectangle(r.x - thick, r.y - thick, r.width + 2 * thick, r.height + 2 * thick);
+        Raylib.DrawRectangleLinesEx(outer, thick, FocusColor);
+    }
 
     private void DrawImage(Image image, Rect r, Color c)
     {

@@ -61,6 +61,7 @@ public sealed class ChosenSettingMark : Behaviour
         SettingChoice.Shadows => (Value != 0f) == (shadows?.isOn ?? ShadowsSetting.StoredOn(Host.prefs)),
         SettingChoice.PostProcessing => (Value != 0f) == (postProcessing?.isOn ?? PostProssesSetting.StoredOn(Host.prefs)),
         SettingChoice.RenderScale => renderScale?.PlayerCamera is { } camera && MathF.Abs(camera.renderScale - Value) < 0.001f,
+        SettingChoice.InvertY => (Value != 0f) == Input.invertY,
         _ => false,
     };
 

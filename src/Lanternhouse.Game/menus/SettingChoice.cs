@@ -6,4 +6,5 @@ public enum SettingChoice
     Shadows,
     PostProcessing,
     RenderScale,
+    InvertY,
 }
