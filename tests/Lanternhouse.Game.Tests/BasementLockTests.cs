@@ -64,12 +64,14 @@ public class BasementLockTests
                 Assert.True(runner.Find<Button>("BasementLockUI/Panel/Check").interactable);
                 Assert.True(runner.Find<InputField>("BasementLockUI/Panel/Entry").interactable);
                 Assert.Equal(0, runner.CountLines("The basement door swings open."));
+                Assert.True(runner.scene.Find("BasementLockUI/Panel/Unreachable")!.activeSelf);
             }
             else
             {
                 Assert.Equal(0, attempts);
                 Assert.Equal("lock-solved.png", picture);
                 Assert.Equal(1, runner.CountLines("The basement door swings open."));
+                Assert.False(runner.scene.Find("BasementLockUI/Panel/Unreachable")!.activeSelf);
                 Assert.Equal(-100f, (runner.scene.Find("BasementDoor/Hinge")!.transform.localEulerAngles.Y + 540f) % 360f - 180f, 2);
             }
         }

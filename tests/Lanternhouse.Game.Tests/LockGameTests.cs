@@ -21,6 +21,7 @@ public class LockGameTests
               - { name: Entry, components: [ Label, InputField ] }
               - { name: Check, components: [ Image, Button: { onClick: [ { target: Panel, call: LockGame.CompareCodes } ] } ] }
               - { name: Picture, components: [ Image: { texture: lock-idle.png } ] }
+              - { name: Unreachable, active: false, components: [ Label ] }
           - name: Lock
             components:
               - LockGame:
@@ -35,6 +36,7 @@ public class LockGameTests
                   sus: beep
                   congrats: ding-dong
                   failed: buzz
+                  unreachable: Panel/Unreachable
         """;
 
     private static HeadlessRunner Start(string host, float timeoutSeconds = 2f)
@@ -134,6 +136,30 @@ public class LockGameTests
         Assert.Equal((false, false), Controls(run));
         run.Seconds(4.5f);
         Assert.Equal("lock-solved.png", Picture(run));
+    }
+
+    private static bool NoticeShown(HeadlessRunner run) => run.scene.Find("Panel/Unreachable")!.activeSelf;
+
+    // Only a check that got no answer at all says the server is out of reach; a wrong code does not, and
+    // the next check takes the notice down while it runs.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_check_that_cannot_reach_the_server_says_so_and_a_wrong_code_does_not(bool closed, bool shown)
+    {
+        using var server = TestAnswerServer.Serving(AntiFlyingHigh.ToBase64("1985"));
+        var host = closed ? TestAnswerServer.ClosedHost() : server.host;
+        var run = Start(host);
+        Type(run, "1984");
+
+        run.Find<LockGame>("Lock").CompareCodes();
+        run.Seconds(4.5f);
+
+        Assert.Equal("lock-failed.png", Picture(run));
+        Assert.Equal(shown, NoticeShown(run));
+        Assert.Equal(shown ? 1 : 0, run.host.log.Lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(host, StringComparison.Ordinal)));
+        run.Find<LockGame>("Lock").CompareCodes();
+        Assert.False(NoticeShown(run));
     }
 
     [Fact]

@@ -52,6 +52,15 @@ public sealed class LockGame : Behaviour
 
     public AudioClip? failed;
 
+    /// <summary>
+    /// Shown after a check that got no answer at all (every attempt failed: no connection, a time-out, an
+    /// error status), so the player can tell a lock that cannot ask from a wrong code; hidden when a check
+    /// begins. Optional.
+    /// </summary>
+    public SceneObject? unreachable;
+
+    private string askedHost = "";
+
     public void CompareCodes() => StartRoutine(Wait(2));
 
     private IEnumerator<Wait> Wait(float wait)
@@ -61,6 +70,7 @@ public sealed class LockGame : Behaviour
         audioSource.Play();
         button.interactable = false;
         input.interactable = false;
+        unreachable?.SetActive(false);
         string enteredCode = AntiFlyingHigh.ToBase64(input.text);
         var download = Fetch();
         while (!download.isDone) yield return Engine.Routines.Wait.NextFrame;
@@ -94,6 +104,11 @@ public sealed class LockGame : Behaviour
             image.texture = meme1;
             // The check took the keyboard from the entry with its controls; the player's next try is typed.
             input.Focus();
+            if (code == null)
+            {
+                Log.Warning($"{this}: the answer server at {askedHost} could not be reached; the check failed without an answer.");
+                unreachable?.SetActive(true);
+            }
         }
     }
 
@@ -108,7 +123,8 @@ public sealed class LockGame : Behaviour
         string? host = endpoint.host.Length > 0 ? endpoint.host : scene.FindOne<AnswerServer>()?.address;
         if (host == null) Log.Warning($"{this}: no answer host is set and the scene serves no answer; the check cannot succeed.");
         // Nothing listens on the discard port, so a lock with nowhere to ask fails as an unreachable one does.
-        string url = AnswerEndpoint.UrlOn(host ?? "127.0.0.1:9");
+        askedHost = host ?? "127.0.0.1:9";
+        string url = AnswerEndpoint.UrlOn(askedHost);
         var timeout = TimeSpan.FromSeconds(endpoint.timeoutSeconds);
         return Host.background.Run(() =>
         {
