@@ -37,14 +37,18 @@ public class BadInputTests
         }
     }
 
-    [Fact]
-    public void A_huge_fixed_step_runs_its_frames_and_ends()
+    [Theory]
+    [InlineData("1000000")]
+    [InlineData("1e9")]
+    [InlineData("1e10")]
+    public void A_huge_fixed_step_runs_its_frames_and_ends(string step)
     {
         using var temp = new TempFolder();
         // Each frame drops what it cannot catch up on; a loop stepping through a million seconds never ended.
-        var result = DesktopProcess.Run(["--headless", "--scene", "House", "--frames", "20", "--fixed-dt", "1000000", "--prefs", temp.File("prefs.json")]);
+        var result = DesktopProcess.Run(["--headless", "--scene", "House", "--frames", "20", "--fixed-dt", step, "--prefs", temp.File("prefs.json")]);
 
         Assert.Equal(0, result.exitCode);
+        Assert.DoesNotContain("error:", result.stderr + result.stdout);
     }
 
     // Each refused before anything is read: a device never ends, a FIFO blocks, a folder is no file.

@@ -107,6 +107,9 @@ public sealed partial class Physics3D
         record.placedVersion = t.version;
     }
 
+    /// <summary>The longest one move may be, in metres.</summary>
+    internal const float MaxMoveDistance = 1000f;
+
     internal CollisionFlags MoveCharacter(CharacterBody body, Vector3 motion)
     {
         var clock = scene.host.clock;
@@ -114,6 +117,11 @@ public sealed partial class Physics3D
         var t = body.transform;
         var start = t.position;
         if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) motion = Vector3.Zero;
+        // A move of a billion kilometres (a fall over a step of a billion seconds) is finite yet squares
+        // past float's range inside the sweep; no character goes further than this in one move.
+        // Scaled by its largest part first, since the length of so long a move is itself past float's range.
+        float largest = MathF.Max(MathF.Abs(motion.X), MathF.Max(MathF.Abs(motion.Y), MathF.Abs(motion.Z)));
+        if (largest > MaxMoveDistance) motion = Vector3.Normalize(motion / largest) * MaxMoveDistance;
         if (body.physicsHandle is not CharacterRecord record || !body.detectCollisions || !body.enabled)
         {
             t.position = start + motion;

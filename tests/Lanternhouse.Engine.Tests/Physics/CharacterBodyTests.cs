@@ -46,6 +46,26 @@ public sealed class CharacterBodyTests
         Assert.Equal(body.transform.position.Z / s.runner.host.clock.deltaTime, body.velocity.Z, 3);
     }
 
+    // A fall over a step of a billion seconds: finite, but its square is past float's range in the sweep.
+    [Theory]
+    [InlineData(-1e19f)]
+    [InlineData(-3e38f)]
+    [InlineData(-5000f)]
+    public void A_move_of_any_finite_length_ends_finite_and_stops_at_the_floor_below(float down)
+    {
+        var s = new PhysicsScene();
+        s.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var body = s.Character("Player", new Vector3(0, 2, 0), radius: Radius);
+        s.Start();
+
+        body.Move(new Vector3(0, down, 0));
+        body.Move(new Vector3(1e19f, down, 0));
+
+        Assert.True(float.IsFinite(body.transform.position.X) && float.IsFinite(body.transform.position.Y));
+        Assert.InRange(body.transform.position.X, 0f, 1000f);
+        Assert.InRange(body.transform.position.Y, -0.01f, 0.05f);
+    }
+
     [Fact]
     public void Sliding_along_a_wall_keeps_the_motion_parallel_to_it()
     {
