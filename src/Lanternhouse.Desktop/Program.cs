@@ -123,12 +123,15 @@ public static class Program
         }
 
         Func<float> lookSpeed = () => LookSpeed.Of(host);
+        int exit;
         if (options.headless)
         {
             HeadlessLoop.Run(host, options, script, lookSpeed);
-            return ExitOk;
+            exit = ExitOk;
         }
-        return WindowLoop.Run(host, options, script, lookSpeed, outputs.Begin, crashes) ? ExitOk : ExitFailed;
+        else exit = WindowLoop.Run(host, options, script, lookSpeed, outputs.Begin, crashes) ? ExitOk : ExitFailed;
+        // A scene that did not load during play is bad content as much as one that did not load at the start.
+        return exit == ExitOk && host.failedSceneLoads > 0 ? ExitBadInput : exit;
     }
 
     /// <summary>

@@ -102,4 +102,29 @@ public class BadInputTests
         Assert.Single(result.stderr.Split('\n'), l => l.Contains("--screenshot is ignored", StringComparison.Ordinal));
         Assert.False(File.Exists(temp.File("shot.png")));
     }
+
+    // A scene asked for during play that does not load leaves the game where it was, but the run says so.
+    [Theory]
+    [InlineData("Broken.yaml", 2)]
+    [InlineData("Good.yaml", 0)]
+    public void A_headless_run_in_which_a_scene_fails_to_load_exits_2(string next, int exit)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("Broken.yaml"), "scene: Broken\nobjects:\n  - name: A\n    components: [ NoSuchThing ]\n");
+        File.WriteAllText(temp.File("Good.yaml"), "scene: Good\nobjects:\n  - name: A\n");
+        File.WriteAllText(temp.File("Start.yaml"), $$"""
+            scene: Start
+            objects:
+              - name: Loader
+                components:
+                  - GameLoader
+                  - InvokerTimer: { StartAtStart: true, invokeDelay: 0.1, OnTimerStart: [ { target: Loader, call: GameLoader.LoadGame, arg: "{{temp.File(next)}}" } ] }
+            """);
+
+        var result = DesktopProcess.Run(["--headless", "--scene", temp.File("Start.yaml"), "--frames", "30", "--prefs", temp.File("prefs.json")]);
+
+        Assert.Equal(exit, result.exitCode);
+        Assert.Equal(exit != 0, (result.stderr + result.stdout).Contains("NoSuchThing", StringComparison.Ordinal));
+        if (exit == 0) Assert.Contains("Scene Good loaded.", result.stdout);
+    }
 }

@@ -194,6 +194,12 @@ public sealed class GameHost
     /// <summary>Before the scene's own behaviours write anything, so a log reads as the path the player took.</summary>
     private void LogLoaded(Scene loaded) => log.Line($"Scene {loaded.name} loaded.");
 
+    /// <summary>
+    /// Scene loads asked for during play (a hook's LoadScene) that failed. The game goes on in the scene it
+    /// had, but a scripted run ends with an exit code that says so.
+    /// </summary>
+    public int failedSceneLoads { get; private set; }
+
     private void ApplyPendingLoad()
     {
         if (pendingSceneName == null) return;
@@ -205,10 +211,12 @@ public sealed class GameHost
         }
         catch (ContentException e)
         {
+            failedSceneLoads++;
             log.Error(e.Message);
         }
         catch (Exception e)
         {
+            failedSceneLoads++;
             // A behaviour of the new scene threw while it was being started; the frame loop must go on.
             log.Exception(e, $"loading scene '{name}'");
         }
