@@ -28,6 +28,47 @@ internal sealed class PreferencesFile
 
     public string ReadAllText() => File.ReadAllText(target, Encoding.UTF8);
 
+    /// <summary>
+    /// Deletes the temporary files that writers killed mid-save left beside the file (NAME.PID.GUID.tmp)
+    /// whose process is gone; a live writer's own is left to it. Returns how many went.
+    /// </summary>
+    public int RemoveStaleTemps()
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(target));
+        if (dir == null || !Directory.Exists(dir)) return 0;
+        var name = Path.GetFileName(target);
+        int removed = 0;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(dir, name + ".*.*.tmp"))
+            {
+                var parts = Path.GetFileName(temp)[(name.Length + 1)..].Split('.');
+                if (parts.Length != 3 || !int.TryParse(parts[0], out int pid) || !Guid.TryParseExact(parts[1], "N", out _)) continue;
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+                File.Delete(temp);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tidying is a courtesy: a folder that cannot be listed or a file that cannot go stays as it is.
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Moves the unreadable file aside so the next write starts a fresh one; returns where it went.</summary>
     public string SetAside()
     {

@@ -41,6 +41,7 @@ public sealed class PreferencesStore
         file = new PreferencesFile(path);
         mayWrite = true;
         Load(file);
+        if (mayWrite) file.RemoveStaleTemps();
     }
 
     public string? path { get; }

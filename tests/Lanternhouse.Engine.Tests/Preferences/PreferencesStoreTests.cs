@@ -249,4 +249,26 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(50, reopened.GetInt("writer" + i, -1)));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "*.tmp"));
     }
+
+    // A killed save leaves its temporary file behind; the next start tidies those whose writer is gone.
+    [Fact]
+    public void A_temporary_file_left_by_a_writer_that_is_gone_is_removed_at_the_next_start_and_a_live_ones_is_kept()
+    {
+        var folder = Path.GetDirectoryName(PrefsFile)!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, "{ \"ints\": { \"wt\": 3 } }");
+        var gone = System.Diagnostics.Process.Start("true")!;
+        gone.WaitForExit();
+        var stale = Path.Combine(folder, $"prefs.json.{gone.Id}.{Guid.NewGuid():N}.tmp");
+        var live = Path.Combine(folder, $"prefs.json.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var other = Path.Combine(folder, "prefs.json.notes.tmp");
+        foreach (var f in new[] { stale, live, other }) File.WriteAllText(f, "{");
+
+        var store = new PreferencesStore(PrefsFile, new DebugLog());
+
+        Assert.Equal(3, store.GetInt("wt"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
+    }
 }
