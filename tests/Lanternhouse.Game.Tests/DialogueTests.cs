@@ -117,6 +117,23 @@ public class DialogueTests
         Assert.Equal("سل", Shown(run));
     }
 
+    [Theory]
+    [InlineData("Farsi", "سلام دوست", 0.2f)]
+    [InlineData("Two", "Pick", 1.06f)]
+    public void A_typing_sentence_is_laid_out_from_the_whole_sentence_so_its_letters_appear_in_place(string dialogue, string sentence, float typed)
+    {
+        var run = Start();
+        Manager(run).StartDialogue(Line(run, dialogue));
+        run.Seconds(typed);
+        var label = run.Find<Label>("UI/Sentence");
+
+        Assert.InRange(label.text.Length, 1, sentence.Length - 1);
+        Assert.Equal(sentence, label.layoutText);
+        run.Seconds(1f);
+        Assert.Equal(sentence, label.text);
+        Assert.Equal(sentence, label.layoutText);
+    }
+
     [Fact]
     public void A_key_while_typing_or_waiting_completes_the_sentence_and_the_next_key_takes_the_choice()
     {

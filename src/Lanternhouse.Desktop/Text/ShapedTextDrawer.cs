@@ -37,11 +37,11 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
     public TextLayoutCache layouts => _layouts;
 
     public void Draw(string text, Rect rect, float fontSizePixels, EngineColor color, TextAlignment alignment, float verticalAlignment, bool wrap,
-        ParagraphDirection direction = ParagraphDirection.Auto)
+        ParagraphDirection direction = ParagraphDirection.Auto, int shownLength = int.MaxValue)
     {
-        if (string.IsNullOrEmpty(text) || fontSizePixels <= 0) return;
+        if (string.IsNullOrEmpty(text) || fontSizePixels <= 0 || shownLength <= 0) return;
         var layout = _layouts.Get(text, new TextLayoutOptions(fontSizePixels, rect.width, alignment, wrap, direction));
-        DrawLayout(layout, new Vector2(rect.x, rect.y + layout.Top(rect.height, verticalAlignment)), color);
+        DrawLayout(layout, new Vector2(rect.x, rect.y + layout.Top(rect.height, verticalAlignment)), color, shownLength);
     }
 
     public void DrawCaret(string text, Rect rect, float fontSizePixels, EngineColor color, TextAlignment alignment, float verticalAlignment, bool wrap,
@@ -102,7 +102,7 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
     /// Baselines are put on whole pixels; along the line glyphs keep their exact positions, since rounding each
     /// one apart would open gaps in joined Farsi letters.
     /// </summary>
-    public void DrawLayout(TextLayout layout, Vector2 topLeft, EngineColor color)
+    public void DrawLayout(TextLayout layout, Vector2 topLeft, EngineColor color, int shownLength = int.MaxValue)
     {
         int size = GlyphAtlas.SizeBucket(layout.options.fontSize);
         float k = layout.options.fontSize / size;
@@ -111,6 +111,7 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
+            if (g.cluster >= shownLength) continue;
             var slot = _atlas.Get(g.glyph, size);
             if (slot.isEmpty) continue;
             var dest = new Raylib_cs.Rectangle(

@@ -20,8 +20,8 @@ internal sealed unsafe class FallbackTextDrawer : ITextDrawer
     private byte[] line = new byte[256];
 
     public void Draw(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
-        Engine.Text.ParagraphDirection direction = Engine.Text.ParagraphDirection.Auto) =>
-        Lay(text, rect, fontSizePixels, color, alignment, verticalAlignment, wrap, draw: true);
+        Engine.Text.ParagraphDirection direction = Engine.Text.ParagraphDirection.Auto, int shownLength = int.MaxValue) =>
+        Lay(shownLength < text.Length ? text[..Math.Max(shownLength, 0)] : text, rect, fontSizePixels, color, alignment, verticalAlignment, wrap, draw: true);
 
     public void DrawCaret(string text, Rect rect, float fontSizePixels, Engine.Rendering.Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
         Engine.Text.ParagraphDirection direction = Engine.Text.ParagraphDirection.Auto)

@@ -51,9 +51,10 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
                         break;
                     case Label label:
                         float size = label.fontSize * node.scale;
-                        text.Draw(label.shownText, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
+                        var box = label.textRect;
+                        text.Draw(label.shownLayoutText, box, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction, label.text.Length);
                         if (caretOn && ui.focused!.shownLabel == label)
-                            text.DrawCaret(label.shownText, node.rect, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
+                            text.DrawCaret(label.shownText, box, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction);
                         break;
                 }
             }

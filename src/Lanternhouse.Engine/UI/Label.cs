@@ -1,6 +1,5 @@
-using Lanternhouse.Engine.Text;
 using Lanternhouse.Engine.Rendering;
-using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.Text;
 
 namespace Lanternhouse.Engine.UI;
 
@@ -35,4 +34,40 @@ public sealed class Label : UiWidget
     /// was given, so a code typed or shown in Farsi still reads as the number it is.
     /// </summary>
     public string shownText => shown.For(text, isLive && scene.host.ui.farsi);
+
+    /// <summary>Reference pixels kept clear between the rect's edges and the text, left and right, top and bottom.</summary>
+    public System.Numerics.Vector2 padding;
+
+    /// <summary>Reference pixels kept clear at the bottom beyond the padding, for what is laid over the label's lower part.</summary>
+    public float paddingBelow;
+
+    /// <summary>
+    /// The whole text that <see cref="text"/> is revealing a character at a time. While the text is the start of
+    /// it, the lines are laid out from this and only the characters of the text are drawn, so a sentence typing
+    /// out never moves: each letter appears where it will stay, growing from the edge its lines start at.
+    /// </summary>
+    public string revealOf = "";
+
+    private Numerals.Shown shownReveal;
+
+    /// <summary>What the lines are laid out from: the whole of <see cref="revealOf"/> while the text is its start.</summary>
+    public string layoutText =>
+        revealOf.Length > text.Length && revealOf.StartsWith(text, StringComparison.Ordinal) ? revealOf : text;
+
+    /// <summary>
+    /// <see cref="layoutText"/> as drawn, with Persian digits while the UI shows Farsi; digits change one for one,
+    /// so the first <c>text.Length</c> characters of it are still the ones shown.
+    /// </summary>
+    public string shownLayoutText => ReferenceEquals(layoutText, text) ? shownText : shownReveal.For(revealOf, isLive && scene.host.ui.farsi);
+
+    /// <summary>Where the text is drawn: the rect less its padding.</summary>
+    public Rect textRect
+    {
+        get
+        {
+            float x = MathF.Min(padding.X * scale, rect.width / 2f), y = MathF.Min(padding.Y * scale, rect.height / 2f);
+            float below = Math.Clamp((padding.Y + paddingBelow) * scale, 0f, rect.height - y);
+            return new Rect(rect.x + x, rect.y + y, rect.width - 2f * x, rect.height - y - below);
+        }
+    }
 }

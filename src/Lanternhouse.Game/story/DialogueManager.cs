@@ -63,12 +63,15 @@ public sealed class DialogueManager : Behaviour
     }
 
     /// <summary>
-    /// Each step shows a prefix cut from the whole sentence, by UTF-16 code units; the label shapes
-    /// whatever it is given, so a Farsi word joins up letter by letter as it types.
+    /// Each step shows a prefix cut from the whole sentence, by UTF-16 code units. The label lays its lines
+    /// out from the whole sentence and draws only the prefix, so each letter appears where it will stay:
+    /// a Farsi line grows from the right edge and an English one from the left, and no word jumps to the
+    /// next line halfway through.
     /// </summary>
     private IEnumerator<Wait> DelayedTypeStart(float delay, string sentence)
     {
         isTyping = true;
+        dialogueText.revealOf = sentence;
         dialogueText.text = "";
         yield return Wait.Seconds(delay);
         for (int i = 0; i < sentence.Length; i++)
