@@ -15,7 +15,7 @@ public class TouchOverlayTests
         public readonly List<(string text, Rect rect, float size)> drawn = new();
 
         public void Draw(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
-            ParagraphDirection direction = ParagraphDirection.Auto) => drawn.Add((text, rect, fontSizePixels));
+            ParagraphDirection direction = ParagraphDirection.Auto, int shownLength = int.MaxValue) => drawn.Add((text, rect, fontSizePixels));
 
         public void DrawCaret(string text, Rect rect, float fontSizePixels, Color color, TextAlignment alignment, float verticalAlignment, bool wrap,
             ParagraphDirection direction = ParagraphDirection.Auto)
@@ -29,7 +29,9 @@ public class TouchOverlayTests
         controls.Layout(new Vector2(1280, 720));
         var drawer = new RecordingDrawer();
 
-        new TouchOverlay(drawer).DrawLabels(controls);
+        var overlay = new TouchOverlay(drawer);
+        overlay.DrawLookHint(controls);
+        overlay.DrawLabels(controls);
 
         Assert.Contains(drawer.drawn, d => d.text == TouchOverlay.LookHint);
         foreach (var b in controls.Buttons)

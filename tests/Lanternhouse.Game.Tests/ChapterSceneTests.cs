@@ -288,7 +288,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Find<Telephone>("StoryPhone").Answer();
         run.Seconds(0.7f);
         Assert.StartsWith("پو", run.Find<Label>("StoryDialogue/Sentence").text);
-        Assert.Equal("۱. کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Choice1").text);
+        Assert.Equal("۱. کی دیگه می‌دونه من اینجام؟", run.Find<Label>("StoryDialogue/Sentence/Choice1").text);
     }
 
     [Fact]
@@ -305,7 +305,7 @@ public sealed class ChapterSceneTests : IDisposable
         Take(run, Key.Digit3);
         Take(run, Key.Digit3);
         run.Seconds(0.8f);
-        Assert.Equal("3) Back to the first names", run.Find<Label>("StoryDialogue/Choice3").text);
+        Assert.Equal("3) Back to the first names", run.Find<Label>("StoryDialogue/Sentence/Choice3").text);
         Take(run, Key.Digit3);
         Take(run, Key.Digit1);
 

@@ -39,25 +39,42 @@ internal sealed class TouchOverlay
 
     public TouchOverlay(ITextDrawer text) => this.text = text;
 
-    /// <summary>Call after the scene is drawn, between BeginDrawing and EndDrawing.</summary>
-    /// <param name="farsi">The player reads Farsi: the labels and the hint are drawn in Farsi.</param>
+    /// <summary>
+    /// The look pad's frame and hint, drawn after the scene and before the UI: the pad is half the screen, and the
+    /// text a player reads there (a dialogue, a note) goes over it.
+    /// </summary>
+    /// <param name="farsi">The player reads Farsi: the hint is drawn in Farsi.</param>
+    public void DrawUnderUi(TouchControls controls, bool farsi = false)
+    {
+        if (!controls.lookPadShown) return;
+        DrawLookPad(controls);
+        DrawLookHint(controls, farsi);
+    }
+
+    /// <summary>The stick and the buttons, over the UI, after <see cref="DrawUnderUi"/>.</summary>
+    /// <param name="farsi">The player reads Farsi: the labels are drawn in Farsi.</param>
     public void Draw(TouchControls controls, bool farsi = false)
     {
-        DrawLookPad(controls);
-        DrawStick(controls.stick);
-        foreach (var b in controls.Buttons) DrawButton(b);
+        if (controls.stickShown) DrawStick(controls.stick);
+        foreach (var b in controls.Buttons)
+            if (b.shown) DrawButton(b);
         DrawLabels(controls, farsi);
     }
 
-    /// <summary>The look pad's hint and every button's label, each centred on its place.</summary>
-    public void DrawLabels(TouchControls controls, bool farsi = false)
+    public void DrawLookHint(TouchControls controls, bool farsi = false)
     {
         var (min, max) = controls.lookPad;
         float hintSize = MathF.Max((max.Y - min.Y) * 0.028f, 10f);
         var hintBox = new Rect(min.X, (min.Y + max.Y) / 2f - hintSize, max.X - min.X, 2f * hintSize);
         text.Draw(farsi ? FarsiLookHint : LookHint, hintBox, hintSize, Hint, TextAlignment.Center, 0.5f, false);
+    }
+
+    /// <summary>Every shown button's label, centred on its place.</summary>
+    public void DrawLabels(TouchControls controls, bool farsi = false)
+    {
         foreach (var b in controls.Buttons)
         {
+            if (!b.shown) continue;
             float maxWidth = b.extent * 1.7f;
             var label = b.LabelFor(farsi);
             float size = MathF.Max(MathF.Min(b.extent * 0.6f, maxWidth / (LetterWidth * MathF.Max(label.Length, 1))), 8f);

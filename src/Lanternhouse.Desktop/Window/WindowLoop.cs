@@ -120,6 +120,7 @@ internal static class WindowLoop
                 renderer.scale = scale;
                 Raylib.BeginDrawing();
                 if (!sprites.Render(host.scene)) renderer.Render(host.scene);
+                if (host.input.touch.active) touchOverlay.DrawUnderUi(host.input.touch, host.ui.farsi);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch, host.ui.farsi);
                 if (shot != null) Screenshot.Save(shot, host.log);
@@ -135,6 +136,7 @@ internal static class WindowLoop
                 // and this time it can be read back before the buffers swap.
                 Raylib.BeginDrawing();
                 if (!sprites.Render(host.scene)) renderer.Render(host.scene);
+                if (host.input.touch.active) touchOverlay.DrawUnderUi(host.input.touch, host.ui.farsi);
                 ui.Draw(host);
                 if (host.input.touch.active) touchOverlay.Draw(host.input.touch, host.ui.farsi);
                 ok = Screenshot.Save(options.screenshot, host.log);

@@ -111,7 +111,7 @@ public sealed class GameHost
         control.SceneStarting();
         scene = next;
         physicsAccumulator = 0f;
-        input.touch.SceneStarting(HasPlayer(next));
+        input.touch.SceneStarting(HasPlayer(next), TouchLayoutOf(next));
         LogLoaded(next);
         next.Begin();
         return next;
@@ -181,6 +181,19 @@ public sealed class GameHost
         foreach (var root in scene.Roots)
             if (HasPlayer(root)) return true;
         return false;
+    }
+
+    /// <summary>Looked for before the scene begins, as the player is, so no lookup registry is needed yet.</summary>
+    private static TouchLayout? TouchLayoutOf(Scene scene)
+    {
+        var pending = new Stack<SceneObject>(scene.Roots);
+        while (pending.Count > 0)
+        {
+            var obj = pending.Pop();
+            if (obj.GetComponent<TouchLayout>() is { } layout) return layout;
+            foreach (var child in obj.transform.Children) pending.Push(child.sceneObject);
+        }
+        return null;
     }
 
     private static bool HasPlayer(SceneObject obj)

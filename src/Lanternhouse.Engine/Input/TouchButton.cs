@@ -56,6 +56,9 @@ public sealed class TouchButton
     /// <summary>Radius or half side in window pixels.</summary>
     public float extent { get; private set; }
 
+    /// <summary>The scene uses this button: it is drawn and takes fingers.</summary>
+    public bool shown { get; internal set; } = true;
+
     /// <summary>The key is being held by this button this frame.</summary>
     public bool pressed => owner >= 0 || latched;
 
@@ -71,6 +74,7 @@ public sealed class TouchButton
 
     public bool Contains(Vector2 point)
     {
+        if (!shown) return false;
         var d = point - center;
         return round ? d.LengthSquared() <= extent * extent : MathF.Abs(d.X) <= extent && MathF.Abs(d.Y) <= extent;
     }

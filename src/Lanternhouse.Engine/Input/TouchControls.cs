@@ -26,6 +26,9 @@ public sealed class TouchControls
     /// <summary>The shorter screen side the look sensitivity is measured against.</summary>
     public const float ReferenceSide = 720f;
 
+    // Text keeps this far from the controls, in units of the screen's shorter side.
+    private const float TextMargin = 0.012f;
+
     private readonly TouchButton[] buttons;
     private Vector2 laidOutFor;
     private int lookOwner = NoPointer;
@@ -62,12 +65,25 @@ public sealed class TouchControls
     /// <summary>A menu has freed the cursor for its own clicks; cleared when it gives the cursor back and when a scene starts.</summary>
     public bool menuOpen { get; set; }
 
-    /// <summary>A new scene starts with no menu open; whether it has a player decides if the controls show before anything locks the cursor.</summary>
-    public void SceneStarting(bool hasPlayer)
+    /// <summary>
+    /// A new scene starts with no menu open; whether it has a player decides if the controls show before anything
+    /// locks the cursor, and its <see cref="TouchLayout"/>, if it has one, which controls it uses.
+    /// </summary>
+    public void SceneStarting(bool hasPlayer, TouchLayout? layout = null)
     {
         playerInScene = hasPlayer;
         menuOpen = false;
+        ReleaseAll();
+        foreach (var b in buttons) b.shown = layout == null || Array.IndexOf(layout.buttons, b.key) >= 0;
+        stickShown = layout?.stick ?? true;
+        lookPadShown = layout?.lookPad ?? true;
     }
+
+    /// <summary>The scene walks with the stick: it is drawn and takes fingers.</summary>
+    public bool stickShown { get; private set; } = true;
+
+    /// <summary>The scene turns the view with the look pad: it is drawn and takes fingers.</summary>
+    public bool lookPadShown { get; private set; } = true;
 
     /// <summary>Mouse pixels per pixel dragged on the look pad, on a screen whose shorter side is <see cref="ReferenceSide"/>.</summary>
     public float lookSensitivity { get; set; } = 1f;
@@ -97,6 +113,39 @@ public sealed class TouchControls
         stick.Layout(screen, unit);
         foreach (var b in buttons) b.Layout(screen, unit);
         lookPad = (new Vector2(screen.X * 0.5f, 0f), screen);
+    }
+
+    /// <summary>
+    /// The part of the screen the controls leave free for text a player must read: below the top row of buttons
+    /// and above the stick and the thumb buttons, the full width between. A control that reaches above the middle
+    /// of the screen from a side (the flashlight button) narrows it from that side instead. Placed for a screen of
+    /// this size, whatever size the controls were last laid out for.
+    /// </summary>
+    public UI.Rect TextArea(Vector2 screen)
+    {
+        float unit = MathF.Max(MathF.Min(screen.X, screen.Y), 1f);
+        float margin = TextMargin * unit;
+        float top = 0f, bottom = screen.Y, left = 0f, right = screen.X;
+        var stickCenter = TouchStick.Anchor * screen + TouchStick.Offset * unit;
+        if (stickShown) bottom = MathF.Min(bottom, stickCenter.Y - TouchStick.Size * unit);
+        foreach (var b in buttons)
+        {
+            if (!b.shown) continue;
+            var center = b.anchor * screen + b.offset * unit;
+            float extent = b.size * unit;
+            if (b.anchor.Y == 0f) top = MathF.Max(top, center.Y + extent);
+            else if (center.Y - extent >= screen.Y / 2f) bottom = MathF.Min(bottom, center.Y - extent);
+        }
+        foreach (var b in buttons)
+        {
+            if (!b.shown || b.anchor.Y == 0f) continue;
+            var center = b.anchor * screen + b.offset * unit;
+            float extent = b.size * unit;
+            if (center.Y - extent >= screen.Y / 2f || center.Y - extent >= bottom || center.Y + extent <= top) continue;
+            if (center.X >= screen.X / 2f) right = MathF.Min(right, center.X - extent);
+            else left = MathF.Max(left, center.X + extent);
+        }
+        return new UI.Rect(left + margin, top + margin, MathF.Max(right - left - 2f * margin, 0f), MathF.Max(bottom - top - 2f * margin, 0f));
     }
 
     /// <summary>
@@ -154,12 +203,12 @@ public sealed class TouchControls
             b.owner = p.id;
             return true;
         }
-        if (stick.owner < 0 && stick.InReach(p.position))
+        if (stickShown && stick.owner < 0 && stick.InReach(p.position))
         {
             stick.owner = p.id;
             return true;
         }
-        if (lookOwner < 0 && p.position.X >= lookPad.min.X)
+        if (lookPadShown && lookOwner < 0 && p.position.X >= lookPad.min.X)
         {
             lookOwner = p.id;
             return true;

@@ -15,6 +15,15 @@ public sealed class Canvas : UiWidget
 
     public Vector2 referenceResolution = new(1280, 720);
 
+    /// <summary>
+    /// Text the player must read (dialogue, captions, notes): the whole tree grows with the player's text size,
+    /// and each panel directly under the canvas is kept on the screen, narrowed or, if it must, made smaller.
+    /// </summary>
+    public bool followsTextSize;
+
+    /// <summary>With the touch controls on, the tree lays out in the part of the screen they leave free.</summary>
+    public bool keepsClearOfTouch;
+
     /// <summary>Window pixels per reference pixel for a window of this size.</summary>
     public float ScaleFor(Vector2 screenSize) =>
         referenceResolution.Y > 0f && screenSize.Y > 0f ? screenSize.Y / referenceResolution.Y : 1f;

@@ -34,6 +34,7 @@ public sealed class UiSystem
     private int stamp;
     private Selectable? hovered;
     private readonly UiNavigation navigation;
+    private readonly List<object> escapeHolders = new();
 
     public UiSystem(GameHost host)
     {
@@ -61,17 +62,31 @@ public sealed class UiSystem
     /// <summary>What the arrow keys have selected; Enter acts on it. Drawn highlighted, as the mouse's hover is.</summary>
     public Selectable? selected => navigation.selected;
 
+    /// <summary>The player's text size, 1 for as authored: canvases that follow it are scaled by it.</summary>
+    public float textScale { get; set; } = 1f;
+
     /// <summary>Whether the mouse is over something of the UI that catches pointers.</summary>
     public bool mouseOverUi { get; private set; }
 
     /// <summary>An input field took this frame's Escape (to cancel its edit), so nothing else should act on that press.</summary>
     public bool escapeTaken { get; private set; }
 
+    /// <summary>
+    /// Something open that Escape closes (a note being read) holds it: while any holder does, an Escape that goes
+    /// down is marked taken for everything else, whatever order the behaviours run in, and the holder acts on it.
+    /// </summary>
+    public void HoldEscape(object holder)
+    {
+        if (!escapeHolders.Contains(holder)) escapeHolders.Add(holder);
+    }
+
+    public void ReleaseEscape(object holder) => escapeHolders.Remove(holder);
+
     /// <summary>One frame's UI work: layout, then pointers, then typing.</summary>
     public void Update()
     {
         var input = host.input;
-        escapeTaken = false;
+        escapeTaken = escapeHolders.Count > 0 && input.GetKeyDown(Key.Escape);
         Layout(input.screenSize);
         DropStale();
 
@@ -124,7 +139,15 @@ public sealed class UiSystem
             if (c.enabled && !c.sceneObject.isDestroyed && IsRoot(c)) InsertBySortOrder(c);
 
         var screen = new Rect(0f, 0f, screenSize.X, screenSize.Y);
-        foreach (var canvas in roots) Visit(canvas.sceneObject, screen, canvas, canvas.ScaleFor(screenSize), null);
+        var touch = host.input.touch;
+        var clearOfTouch = touch.active ? touch.TextArea(screenSize) : screen;
+        foreach (var canvas in roots)
+        {
+            var frame = canvas.keepsClearOfTouch ? clearOfTouch : screen;
+            float scale = canvas.ScaleFor(screenSize) * (canvas.followsTextSize ? Math.Max(textScale, 0.1f) : 1f);
+            if (canvas.followsTextSize || canvas.keepsClearOfTouch) VisitKeptInside(canvas, frame, scale);
+            else Visit(canvas.sceneObject, frame, canvas, scale, null);
+        }
 
         if (openDropdown != null && openDropdown.layoutStamp == stamp) PlaceList(openDropdown, screenSize);
     }
@@ -166,6 +189,7 @@ public sealed class UiSystem
         openDropdown = null;
         hovered = null;
         navigation.Reset();
+        escapeHolders.Clear();
         pressCount = 0;
         nodes.Clear();
     }
@@ -187,7 +211,48 @@ public sealed class UiSystem
         roots.Insert(i, c);
     }
 
-    private void Visit(SceneObject obj, Rect parent, Canvas canvas, float scale, Rect? placed)
+    /// <summary>
+    /// A canvas whose panels must stay readable in its frame: each object directly under it that is wider than the
+    /// frame is narrowed to it, so its text wraps more; one taller than the frame is drawn smaller until it fits;
+    /// then it is moved inside. Everything under a panel follows its rect and scale.
+    /// </summary>
+    private void VisitKeptInside(Canvas canvas, Rect frame, float scale)
+    {
+        var root = canvas.sceneObject;
+        if (!root.activeInHierarchy || root.isDestroyed) return;
+        var rootRect = root.GetComponent<UiRect>() is { enabled: true } own ? own.Compute(frame, scale) : frame;
+        Visit(root, frame, canvas, scale, rootRect, visitChildren: false);
+        var children = root.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].sceneObject;
+            if (child.GetComponent<UiRect>() is not { enabled: true } uiRect)
+            {
+                Visit(child, rootRect, canvas, scale, null);
+                continue;
+            }
+            float fitted = scale;
+            var rect = uiRect.Compute(rootRect, fitted);
+            if (rect.height > rootRect.height && rect.height > 0f)
+            {
+                fitted = scale * rootRect.height / rect.height;
+                rect = uiRect.Compute(rootRect, fitted);
+            }
+            Visit(child, rootRect, canvas, fitted, Inside(rect, rootRect));
+        }
+    }
+
+    private static Rect Inside(Rect r, Rect frame)
+    {
+        float width = Math.Min(r.width, frame.width), height = Math.Min(r.height, frame.height);
+        // A narrowed rect keeps its pivot's side: a centred panel stays centred.
+        float x = r.width > frame.width ? frame.x + (frame.width - width) * 0.5f : r.x;
+        x = Math.Clamp(x, frame.x, frame.xMax - width);
+        float y = Math.Clamp(r.y, frame.y, frame.yMax - height);
+        return new Rect(x, y, width, height);
+    }
+
+    private void Visit(SceneObject obj, Rect parent, Canvas canvas, float scale, Rect? placed, bool visitChildren = true)
     {
         if (!obj.activeInHierarchy || obj.isDestroyed) return;
         var ownCanvas = obj.GetComponent<Canvas>();
@@ -206,6 +271,7 @@ public sealed class UiSystem
             if (w is InputField field) field.ShowText();
         }
         nodes.Add(new UiNode(obj, rect, canvas, scale));
+        if (!visitChildren) return;
 
         var children = obj.transform.Children;
         var group = obj.GetComponent<LayoutGroup>();
