@@ -156,6 +156,41 @@ public class MenuFlowTests
         Assert.Equal(["Auto"], Chosen(run, "RenderScale", row));
     }
 
+    [Theory]
+    [InlineData("English", "Largest", 150)]
+    [InlineData("Farsi", "Larger", 125)]
+    public void The_text_size_row_stores_its_size_with_the_settings_and_every_scene_after_starts_with_it(string language, string button, int percent)
+    {
+        string prefsPath = Path.Combine(Path.GetTempPath(), $"lanternhouse-textsize-{Guid.NewGuid():N}.json");
+        try
+        {
+            var run = Game(prefsPath);
+            run.host.prefs.SetString(PrefKeys.Language, language);
+            run.Load("MainMenu");
+            Assert.Equal(1f, run.host.ui.textScale);
+            Tap(run, "MenuMain/Buttons/Settings");
+            string row = language == "Farsi" ? "Fa" : "En";
+            Assert.Equal(["Normal"], Chosen(run, "TextSize", row));
+
+            Tap(run, $"SettingsPanel/Panel/TextSize/Switch/{row}/{button}");
+            Assert.Equal(percent / 100f, run.host.ui.textScale);
+            Assert.Equal([button], Chosen(run, "TextSize", row));
+            Assert.Equal(percent, run.host.prefs.GetInt(Menus.TextSizeSetting.Key));
+            Assert.DoesNotContain(Menus.TextSizeSetting.Key, PrefKeys.All);
+
+            // A later run reads it from the file before anything is clicked.
+            var again = Game(prefsPath);
+            Assert.Equal(1f, again.host.ui.textScale);
+            again.Load("Chapter1");
+            Assert.Equal(percent / 100f, again.host.ui.textScale);
+        }
+        finally
+        {
+            File.Delete(prefsPath);
+            File.Delete(prefsPath + ".lock");
+        }
+    }
+
     /// <summary>The buttons of a row that look chosen: their face is not the panel's plain button face.</summary>
     private static string[] Chosen(HeadlessRunner run, string setting, string row)
     {

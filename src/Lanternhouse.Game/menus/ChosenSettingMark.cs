@@ -14,7 +14,7 @@ public sealed class ChosenSettingMark : Behaviour
 {
     public SettingChoice Setting;
 
-    /// <summary>1 for On and 0 for Off; for the render scale, the scale the button sets (0 for Auto).</summary>
+    /// <summary>1 for On and 0 for Off; for the render scale, the scale the button sets (0 for Auto); for the text size, its percent.</summary>
     public float Value;
 
     public Color chosenColor = new(0.3f, 0.22f, 0.07f);
@@ -62,6 +62,7 @@ public sealed class ChosenSettingMark : Behaviour
         SettingChoice.PostProcessing => (Value != 0f) == (postProcessing?.isOn ?? PostProssesSetting.StoredOn(Host.prefs)),
         SettingChoice.RenderScale => renderScale?.PlayerCamera is { } camera && MathF.Abs(camera.renderScale - Value) < 0.001f,
         SettingChoice.InvertY => (Value != 0f) == Input.invertY,
+        SettingChoice.TextSize => MathF.Abs(Host.ui.textScale * 100f - Value) < 0.5f,
         _ => false,
     };
 

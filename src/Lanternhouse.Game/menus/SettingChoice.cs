@@ -7,4 +7,5 @@ public enum SettingChoice
     PostProcessing,
     RenderScale,
     InvertY,
+    TextSize,
 }
