@@ -11,7 +11,7 @@ namespace Lanternhouse.Game.Player;
 /// <summary>
 /// Tells the player what the view rests on: while the look ray is on an object whose press trigger would
 /// take an E press, the crosshair grows and the line under it names the action in the current language;
-/// a taken press pulses the crosshair. Nothing shows for objects that do nothing, and the crosshair hides
+/// a taken press pulses the crosshair; the line stays empty while the aimed note is open. Nothing shows for objects that do nothing, and the crosshair hides
 /// while the player has no control (a cutscene or the pause menu).
 /// </summary>
 public sealed class AimFeedback : Behaviour
@@ -43,7 +43,8 @@ public sealed class AimFeedback : Behaviour
         mark.focused = usable;
         if (Input.GetActionDown(InputAction.Use) && !mark.hidden && target != null && (usable || target == lastUsable)) mark.pulse = 1f;
         lastUsable = usable ? target : null;
-        var hint = usable ? target!.GetComponent<PressHint>() : null;
+        // A note being read says on its own panel how to put it back; the line would only cover its text.
+        var hint = usable && target!.GetComponent<PutBack>() is not { isOpen: true } ? target!.GetComponent<PressHint>() : null;
         label.text = hint == null ? "" : hint.TextFor(Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault));
     }
 }

@@ -1,0 +1,56 @@
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Triggers;
+
+namespace Lanternhouse.Game.Story;
+
+/// <summary>
+/// Something the player reads through its switch (a clue, a note): while its switch is on, walking out of
+/// reach, pressing E at anything else, or Escape turns the switch off, so its off hook puts the panel away
+/// and the next E on it reads it again. E at the thing itself is its switch's own business. While it is
+/// open it holds Escape, so that press closes the note and opens no menu behind it.
+/// </summary>
+public sealed class PutBack : Behaviour
+{
+    /// <summary>Metres from the player's eyes beyond which the note is put back.</summary>
+    public float Reach = 3.5f;
+
+    private InvokerSwitch? reading;
+    private RayCaster? ray;
+    private bool holding;
+
+    /// <summary>The note is out: its switch is on.</summary>
+    public bool isOpen => reading is { isON: true };
+
+    protected override void OnStart()
+    {
+        reading = GetComponent<InvokerSwitch>()
+                  ?? throw new InvalidOperationException($"{sceneObject.transform.Path}: a PutBack needs an InvokerSwitch on its object");
+        ray = scene.FindOne<RayCaster>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isOpen)
+        {
+            Hold(false);
+            return;
+        }
+        Hold(true);
+        bool away = ray != null && (ray.transform.position - transform.position).Length() > Reach;
+        bool elsewhere = Input.GetKeyDown(Key.E) && ray?.HitObject != sceneObject;
+        if (!away && !elsewhere && !Input.GetKeyDown(Key.Escape)) return;
+        reading!.TurnOff();
+        Hold(false);
+    }
+
+    protected override void OnDeactivated() => Hold(false);
+
+    private void Hold(bool hold)
+    {
+        if (hold == holding) return;
+        holding = hold;
+        if (hold) Host.ui.HoldEscape(this);
+        else Host.ui.ReleaseEscape(this);
+    }
+}
