@@ -313,7 +313,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Seconds(10f);
         Assert.Equal("Chapter2", run.scene.name);
         Assert.StartsWith("Officer Rahimi: That's enough for me.", Sentence(run));
-        Assert.True(run.Find<Label>("StoryDialogue/Choice1").sceneObject.activeInHierarchy);
+        Assert.True(run.Find<Label>("StoryDialogue/Sentence/Choice1").sceneObject.activeInHierarchy);
         Assert.Equal(0f, run.Find<Image>("StoryFade/Black").color.a);
         run.Press(Key.Digit1);
         run.Frames(2);
@@ -383,7 +383,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Seconds(6f);
         Assert.Equal("Chapter1", run.scene.name);
         Assert.Equal("The whisper: ...I heard you.", Sentence(run));
-        Assert.True(run.Find<Label>("StoryDialogue/Choice1").sceneObject.activeInHierarchy);
+        Assert.True(run.Find<Label>("StoryDialogue/Sentence/Choice1").sceneObject.activeInHierarchy);
         Assert.Equal(0f, run.Find<Image>("StoryFade/Black").color.a);
         run.Press(Key.Digit1);
         run.Seconds(2.5f);

@@ -37,7 +37,7 @@ public class ControlTests
         run.Seconds(7.5f);
         run.Find<Telephone>("StoryPhone").Answer();
         run.Seconds(12f);
-        Assert.True(Shown(run, "StoryDialogue/Choice1"));
+        Assert.True(Shown(run, "StoryDialogue/Sentence/Choice1"));
         return run;
     }
 
@@ -92,7 +92,7 @@ public class ControlTests
             run.driver.Tap(at.X, at.Y);
             run.Seconds(0.2f);
         }
-        Assert.True(Shown(run, "StoryDialogue/Choice1"), "a key or tap under the menu took a choice");
+        Assert.True(Shown(run, "StoryDialogue/Sentence/Choice1"), "a key or tap under the menu took a choice");
         Assert.True(Menu(run).IsPause);
         Assert.Equal((position, yaw, pitch), (player.position, player.rotation, head.localRotation));
         Assert.False(run.Find<FlashLight>("Player").isOpen);
@@ -110,7 +110,7 @@ public class ControlTests
         }
         else run.Press(Key.Digit1);
         run.Seconds(0.2f);
-        Assert.False(Shown(run, "StoryDialogue/Choice1"));
+        Assert.False(Shown(run, "StoryDialogue/Sentence/Choice1"));
     }
 
     [Theory]
