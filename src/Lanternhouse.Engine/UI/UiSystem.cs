@@ -86,7 +86,7 @@ public sealed class UiSystem
     public void Update()
     {
         var input = host.input;
-        escapeTaken = escapeHolders.Count > 0 && input.GetKeyDown(Key.Escape);
+        escapeTaken = escapeHolders.Count > 0 && (input.GetActionDown(InputAction.Pause) || input.GetActionDown(InputAction.Back));
         Layout(input.screenSize);
         DropStale();
 

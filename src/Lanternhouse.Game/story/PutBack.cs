@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Game.Triggers;
@@ -31,15 +32,18 @@ public sealed class PutBack : Behaviour
 
     protected override void OnFrame()
     {
+        // Behind the pause menu or a panel the keys are theirs; only walking off still counts.
+        bool heard = Host.control.Reaches(Control.Play);
         if (!isOpen)
         {
             Hold(false);
             return;
         }
-        Hold(true);
+        Hold(heard);
         bool away = ray != null && (ray.transform.position - transform.position).Length() > Reach;
-        bool elsewhere = Input.GetKeyDown(Key.E) && ray?.HitObject != sceneObject;
-        if (!away && !elsewhere && !Input.GetKeyDown(Key.Escape)) return;
+        bool elsewhere = heard && Input.GetActionDown(InputAction.Use) && ray?.HitObject != sceneObject;
+        bool escape = heard && (Input.GetActionDown(InputAction.Pause) || Input.GetActionDown(InputAction.Back));
+        if (!away && !elsewhere && !escape) return;
         reading!.TurnOff();
         Hold(false);
     }
