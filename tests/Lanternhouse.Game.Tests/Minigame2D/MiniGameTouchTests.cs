@@ -41,8 +41,8 @@ public class MiniGameTouchTests
         Assert.True(bag.activeSelf);
         Assert.False(run.host.input.cursorLocked);
 
-        // The bag's Close button, bottom centre of the panel at the window's right edge.
-        run.driver.Tap(1086, 450);
+        // The bag's Close button, bottom centre of the panel at the window's bottom right.
+        run.driver.Tap(1086, 630);
         run.Seconds(0.2f);
         Assert.False(bag.activeSelf);
         Assert.True(run.host.input.cursorLocked);
