@@ -69,18 +69,15 @@ class Model:
     def material(self, name, color, roughness=0.6, metallic=0.0, emission=None):
         if name in self.material_index:
             return self.material_index[name]
-        m = bpy.data.materials.new(name)
-        m.use_nodes = True
-        m.use_backface_culling = True
-        bsdf = m.node_tree.nodes["Principled BSDF"]
-        bsdf.inputs["Base Color"].default_value = hexcolor(color)
-        bsdf.inputs["Roughness"].default_value = roughness
-        bsdf.inputs["Metallic"].default_value = metallic
+        record = {
+            "name": name,
+            "pbrMetallicRoughness": {"baseColorFactor": [round(c, 5) for c in hexcolor(color)],
+                                     "metallicFactor": metallic, "roughnessFactor": roughness},
+        }
         if emission is not None:
-            bsdf.inputs["Emission"].default_value = (emission[0], emission[1], emission[2], 1.0)
-            bsdf.inputs["Emission Strength"].default_value = 1.0
+            record["emissiveFactor"] = list(emission)
         self.material_index[name] = len(self.materials)
-        self.materials.append(m)
+        self.materials.append(record)
         return self.material_index[name]
 
     # --- parts: every one takes game-axis centres and sizes ---------------------------------------
@@ -93,13 +90,15 @@ class Model:
         return new
 
     def _bevel(self, faces, width, segments=2, angle=50):
-        edges = set()
+        # In face order, not a set's, so every run bevels alike and writes the same file.
+        edges, seen = [], set()
         for f in faces:
             for e in f.edges:
-                if len(e.link_faces) == 2 and e.calc_face_angle(0) > math.radians(angle):
-                    edges.add(e)
+                if e not in seen and len(e.link_faces) == 2 and e.calc_face_angle(0) > math.radians(angle):
+                    seen.add(e)
+                    edges.append(e)
         if edges and width > 0:
-            bmesh.ops.bevel(self.bm, geom=list(edges), offset=width, segments=segments, affect="EDGES",
+            bmesh.ops.bevel(self.bm, geom=edges, offset=width, segments=segments, affect="EDGES",
                             profile=0.5, clamp_overlap=True)
 
     def _place(self, centre, euler, matrix):
@@ -250,6 +249,23 @@ class Model:
             values.append(max(0.2, 1.0 - AO_STRENGTH * hit / AO_RAYS))
         return values
 
+    def _normals(self, sharp=40):
+        """One normal per corner: the faces round its vertex that bend less than sharp degrees from its
+        own, weighed by area, so large flat faces stay flat while bevels and round parts shade smooth.
+        Worked out here in a fixed order, since Blender's own sum differs in its last bits from run to run."""
+        limit = math.cos(math.radians(sharp))
+        areas = {f: f.calc_area() for f in self.bm.faces}
+        out = []
+        for f in self.bm.faces:
+            for loop in f.loops:
+                n = Vector((0.0, 0.0, 0.0))
+                for g in loop.vert.link_faces:
+                    if g.normal.dot(f.normal) >= limit:
+                        n += g.normal * areas[g]
+                n = n.normalized() if n.length > 1e-12 else f.normal.copy()
+                out.append(Vector(round(c, 4) for c in n).normalized())
+        return out
+
     def triangles(self):
         return sum(len(f.verts) - 2 for f in self.bm.faces)
 
@@ -259,36 +275,104 @@ class Model:
         self.bm.normal_update()
         self._project_uvs()
         ao = self._occlusion()
-        mesh = bpy.data.meshes.new(self.name)
-        self.bm.to_mesh(mesh)
-        for m in self.materials:
-            mesh.materials.append(m)
-        mesh.use_auto_smooth = True
-        mesh.auto_smooth_angle = math.radians(40)
-        attr = mesh.color_attributes.new("AO", "FLOAT_COLOR", "POINT")
-        flat = []
-        for a in ao:
-            flat.extend((a, a, a, 1.0))
-        attr.data.foreach_set("color", flat)
-        mesh.color_attributes.render_color_index = mesh.color_attributes.find("AO")
-        mesh.color_attributes.active_color_index = mesh.color_attributes.find("AO")
-        obj = bpy.data.objects.new(self.name, mesh)
-        bpy.context.scene.collection.objects.link(obj)
-        # Large flat faces keep their own normal and the bevels between them shade round.
-        wn = obj.modifiers.new("Normals", "WEIGHTED_NORMAL")
-        wn.keep_sharp = True
-        wn.mode = "FACE_AREA"
+        bmesh.ops.triangulate(self.bm, faces=self.bm.faces, quad_method="FIXED", ngon_method="EAR_CLIP")
+        normals = self._normals()
         triangles = self.triangles()
         if triangles > MAX_TRIANGLES:
             raise SystemExit(f"{self.name}: {triangles} triangles, more than {MAX_TRIANGLES}")
-        path = os.path.join(OUT, self.name + ".glb")
-        bpy.ops.export_scene.gltf(filepath=path, export_format="GLB", use_selection=False, export_apply=True,
-                                  export_colors=True, export_normals=True, export_texcoords=True, export_yup=True,
-                                  export_materials="EXPORT", export_extras=False, export_cameras=False,
-                                  export_lights=False, export_animations=False, export_skins=False,
-                                  export_morph=False, export_tangents=False)
+        self.bm.verts.index_update()
+        write_glb(os.path.join(OUT, self.name + ".glb"), self.name, self.bm, self.uv, normals, ao, self.materials)
         self.bm.free()
         return triangles
+
+
+def write_glb(path, name, bm, uv_layer, normals, ao, materials):
+    """One node, one mesh, one primitive per material: positions, normals, texture coordinates in
+    metres, the occlusion as COLOR_0 and 16-bit indices. Written here rather than by Blender's exporter,
+    whose sums differ in their last bits from run to run, so a run that changes nothing changes no file."""
+    import json
+    import struct
+
+    def gl(v):
+        # Blender's axes (x east, y north, z up) to glTF's (x, y up, z toward the viewer, so south).
+        return (v[0], v[2], -v[1])
+
+    # Corners in a fixed order of place, not bmesh's own, which some of its operators vary.
+    corners = []
+    c = 0
+    for f in bm.faces:
+        loops = list(f.loops)
+        first = min(range(len(loops)), key=lambda i: tuple(round(x, 5) for x in loops[i].vert.co))
+        loops = loops[first:] + loops[:first]
+        offsets = list(range(c, c + len(loops)))
+        offsets = offsets[first:] + offsets[:first]
+        key = (f.material_index,) + tuple(round(x, 5) for l in loops for x in l.vert.co)
+        corners.append((key, f.material_index, list(zip(loops, offsets))))
+        c += len(loops)
+    corners.sort(key=lambda t: t[0])
+    groups = {}
+    for _, material, face in corners:
+        g = groups.setdefault(material, {"keys": {}, "verts": [], "indices": []})
+        for loop, corner in face:
+            n = normals[corner]
+            uv = loop[uv_layer].uv
+            key = (tuple(round(x, 5) for x in loop.vert.co), round(n.x, 4), round(n.y, 4), round(n.z, 4), round(uv.x, 5), round(uv.y, 5))
+            at = g["keys"].get(key)
+            if at is None:
+                at = len(g["verts"])
+                g["keys"][key] = at
+                g["verts"].append((gl(loop.vert.co), gl(n), (uv.x, uv.y), ao[loop.vert.index]))
+            g["indices"].append(at)
+    blob = bytearray()
+    views, accessors, primitives = [], [], []
+
+    def add(data, target, count, kind, component, lo=None, hi=None):
+        while len(blob) % 4:
+            blob.append(0)
+        views.append({"buffer": 0, "byteOffset": len(blob), "byteLength": len(data), "target": target})
+        blob.extend(data)
+        acc = {"bufferView": len(views) - 1, "componentType": component, "count": count, "type": kind}
+        if lo is not None:
+            acc["min"], acc["max"] = lo, hi
+        accessors.append(acc)
+        return len(accessors) - 1
+
+    for index in sorted(groups):
+        g = groups[index]
+        verts = g["verts"]
+        if len(verts) > 65535:
+            raise SystemExit(f"{name}: more than 65535 vertices in one material")
+        pos = [v[0] for v in verts]
+        lo = [min(p[i] for p in pos) for i in range(3)]
+        hi = [max(p[i] for p in pos) for i in range(3)]
+        attributes = {
+            "POSITION": add(b"".join(struct.pack("<3f", *p) for p in pos), 34962, len(verts), "VEC3", 5126, lo, hi),
+            "NORMAL": add(b"".join(struct.pack("<3f", *v[1]) for v in verts), 34962, len(verts), "VEC3", 5126),
+            "TEXCOORD_0": add(b"".join(struct.pack("<2f", *v[2]) for v in verts), 34962, len(verts), "VEC2", 5126),
+            "COLOR_0": add(b"".join(struct.pack("<4f", v[3], v[3], v[3], 1.0) for v in verts), 34962, len(verts), "VEC4", 5126),
+        }
+        ind = g["indices"]
+        primitives.append({"attributes": attributes, "material": index,
+                           "indices": add(struct.pack(f"<{len(ind)}H", *ind), 34963, len(ind), "SCALAR", 5123)})
+    doc = {
+        "asset": {"version": "2.0", "generator": "Lanternhouse ModelMaker"},
+        "scene": 0,
+        "scenes": [{"nodes": [0]}],
+        "nodes": [{"name": name, "mesh": 0}],
+        "meshes": [{"name": name, "primitives": primitives}],
+        "materials": materials,
+        "accessors": accessors,
+        "bufferViews": views,
+        "buffers": [{"byteLength": len(blob)}],
+    }
+    text = json.dumps(doc, separators=(",", ":")).encode()
+    text += b" " * (-len(text) % 4)
+    while len(blob) % 4:
+        blob.append(0)
+    with open(path, "wb") as out:
+        out.write(struct.pack("<III", 0x46546C67, 2, 12 + 8 + len(text) + 8 + len(blob)))
+        out.write(struct.pack("<II", len(text), 0x4E4F534A) + text)
+        out.write(struct.pack("<II", len(blob), 0x004E4942) + bytes(blob))
 
 
 # --- colours ------------------------------------------------------------------------------------
@@ -1316,7 +1400,6 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     counts = {}
     for name in names:
-        bpy.ops.wm.read_factory_settings(use_empty=True)
         counts[name] = MODELS[name]().save()
     width = max(len(n) for n in counts)
     for name, n in counts.items():
