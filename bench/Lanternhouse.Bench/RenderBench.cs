@@ -95,6 +95,11 @@ public static class RenderBench
             Console.WriteLine($"render bench: {Width} × {Height}, {frames} frames a case in each of {rounds} rounds after {WarmupFrames} to warm up; {Environment.ProcessorCount} cores"
                               + (Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { } t ? $", LP_NUM_THREADS={t}" : "")
                               + $"; load average {LoadAverage()}; times in ms (median / p99)");
+            foreach (var scene in scenes)
+            {
+                var (triangles, modelTriangles, draws) = renderer.Count(Start(contentRoot, prefs, scene).scene);
+                Console.WriteLine($"{scene}: {triangles:N0} triangles in {draws} draws, {modelTriangles:N0} of them in models");
+            }
             Console.WriteLine($"{"scene",-18} {"switches",-13} {"motion",-6} {"scale",-5} {"frame",14} {"shadow",6} {"main",6} {"post",6} {"ui",6} {"swap",6} {"× floor",8} {"rounds",11} {"cpu",6}  maps redrawn: share, median / p99");
             foreach (var scene in scenes)
             {

@@ -41,7 +41,7 @@ public class ShadowCacheTests
     public void A_change_to_a_caster_draws_every_map_again(string change)
     {
         Frame();
-        var r = items[1].renderer;
+        var r = items[1].renderer!;
         switch (change)
         {
             case "moved": items[1] = Item(r, new Vector3(1, 0, 0.01f)); break;
@@ -80,7 +80,7 @@ public class ShadowCacheTests
         Frame();
         // A twentieth of the tolerance a frame, as a settling body or the float noise of a swaying hand moves.
         float step = ShadowCache.PositionTolerance / 20;
-        var r = items[1].renderer;
+        var r = items[1].renderer!;
         var lampAt = spot.transform.position;
         int frames = 0;
         (bool, bool) drawn;

@@ -31,12 +31,10 @@ AO_RAYS = 40
 
 
 def hexcolor(text):
-    """A "#rrggbb" display colour as the linear RGBA glTF stores."""
+    """A "#rrggbb" colour as the game reads one in a scene file: each channel over 255, taken as linear,
+    so a model keeps the colour its box had."""
     text = text.lstrip("#")
-    def lin(c):
-        c = int(c, 16) / 255.0
-        return c / 12.92 if c <= 0.04045 else ((c + 0.055) / 1.055) ** 2.4
-    return (lin(text[0:2]), lin(text[2:4]), lin(text[4:6]), 1.0)
+    return (int(text[0:2], 16) / 255.0, int(text[2:4], 16) / 255.0, int(text[4:6], 16) / 255.0, 1.0)
 
 
 def to_blender(v):
@@ -818,7 +816,7 @@ def _counter(name, length, along_x, sink_at=None):
     back = ("z", -depth / 2) if along_x else ("x", -depth / 2)
     m = Model(name, floor=-0.44, walls=[back])
     paint = m.material("PaintedWood", WHITE_PAINT, roughness=0.45)
-    top = m.material("KitchenTile", "#3b3b3d", roughness=0.3)
+    top = m.material("Plastic.Worktop", "#3b3b3d", roughness=0.3)
     plinth = m.material("PaintedWood.Plinth", "#2e2e30", roughness=0.6)
     handle = metal(m)
 

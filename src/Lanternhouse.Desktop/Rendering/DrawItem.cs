@@ -1,16 +1,39 @@
 using System.Numerics;
 using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Rendering.Models;
+using Lanternhouse.Engine.Scenes;
+using Raylib_cs;
+using Color = Lanternhouse.Engine.Rendering.Color;
+using Material = Lanternhouse.Engine.Rendering.Material;
 
 namespace Lanternhouse.Desktop.Rendering;
 
 /// <summary>
-/// One mesh renderer as this frame draws it: where it sits, worked out once for the shadow maps, the
-/// depth pre-pass and the lit pass, and the sphere around it that decides which lights reach it.
-/// The renderer keeps these between frames and refills them, so a frame allocates nothing.
+/// One mesh renderer, or one part of a model renderer, as this frame draws it: where it sits, worked
+/// out once for the shadow maps, the depth pre-pass and the lit pass, and the sphere around it that
+/// decides which lights reach it. The renderer keeps these between frames and refills them, so a frame
+/// allocates nothing.
 /// </summary>
 internal sealed class DrawItem
 {
-    public MeshRenderer renderer = null!;
+    /// <summary>The mesh renderer drawn, or null for a part of a model.</summary>
+    public MeshRenderer? renderer;
+
+    /// <summary>The model renderer whose part <see cref="part"/> this is, or null for a mesh.</summary>
+    public ModelRenderer? modelRenderer;
+
+    public ModelPart? part;
+
+    /// <summary>The driver's mesh to draw.</summary>
+    public Mesh mesh;
+
+    /// <summary>The game material whose pictures and roughness the surface takes, or null for a plain one.</summary>
+    public Material? material;
+
+    /// <summary>The surface's colour and glow this frame: a mesh renderer's own, or a part's tinted by its renderer.</summary>
+    public Color color;
+
+    public Color emission;
 
     /// <summary>Mesh to game space.</summary>
     public Matrix4x4 world;
@@ -126,9 +149,21 @@ internal sealed class DrawItem
                  + half.Z * new Vector3(box.M31, box.M32, box.M33).Length();
     }
 
+    /// <summary>The renderer this item draws for, a mesh's or a model's; null once let go.</summary>
+    public Component? owner => (Component?)renderer ?? modelRenderer;
+
+    public bool castShadows => renderer != null ? ShadowCache.IsCaster(renderer) : modelRenderer is { castShadows: true };
+
     public void Set(MeshRenderer r, BuiltinMeshes meshes)
     {
         renderer = r;
+        modelRenderer = null;
+        part = null;
+        mesh = meshes[r.mesh];
+        material = r.material;
+        // A material's tint is the surface's colour, in place of the renderer's own.
+        color = r.material?.tint ?? r.color;
+        emission = r.emission;
         var placed = SceneRenderer.Box(r);
         world = meshes.Placement(r.mesh) * placed;
         model = RaylibSpace.Model(world);
@@ -136,5 +171,35 @@ internal sealed class DrawItem
             new Vector3(world.M21, world.M22, world.M23).Length(),
             new Vector3(world.M31, world.M32, world.M33).Length());
         SetBounds(placed, meshes.HalfExtents(r.mesh));
+    }
+
+    /// <summary>Part <paramref name="index"/> of the renderer's model, whose driver's copy is <paramref name="partMesh"/>.</summary>
+    public void Set(ModelRenderer r, int index, Mesh partMesh)
+    {
+        renderer = null;
+        modelRenderer = r;
+        part = r.loaded!.parts[index];
+        mesh = partMesh;
+        // The part's own colour tints its material: one Fabric serves the blue sofa and the green armchair.
+        material = index < r.partMaterials.Count ? r.partMaterials[index] : null;
+        var tint = r.color;
+        color = new Color(part.baseColor.r * tint.r, part.baseColor.g * tint.g, part.baseColor.b * tint.b, part.baseColor.a * tint.a);
+        emission = new Color(part.emission.r + r.emission.r, part.emission.g + r.emission.g, part.emission.b + r.emission.b);
+        world = r.Placement() * r.transform.LocalToWorld;
+        model = RaylibSpace.Model(world);
+        // Its texture coordinates are in metres, so its pictures keep their size however it is stretched.
+        size = Vector3.One;
+        // The part's box, in the game's axes: the file's z is the game's forward mirrored.
+        var low = new Vector3(part.min.X, part.min.Y, -part.max.Z);
+        var high = new Vector3(part.max.X, part.max.Y, -part.min.Z);
+        SetBounds(Matrix4x4.CreateTranslation((low + high) * 0.5f) * world, (high - low) * 0.5f);
+    }
+
+    /// <summary>Lets go of the renderer, so a pooled item does not keep a closed scene alive.</summary>
+    public void Release()
+    {
+        renderer = null;
+        modelRenderer = null;
+        part = null;
     }
 }

@@ -9,7 +9,9 @@ namespace Lanternhouse.Desktop.Rendering;
 /// </summary>
 internal static class MeshUpload
 {
-    public static Mesh From(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> indices)
+    /// <param name="colors">Per-vertex colours, 0 to 1 (a model's baked occlusion), or null for none.</param>
+    public static Mesh From(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> indices,
+        Vector4[]? colors = null)
     {
         var mesh = new Mesh(positions.Length, indices.Length / 3);
         mesh.AllocVertices();
@@ -20,6 +22,19 @@ internal static class MeshUpload
         normals.CopyTo(mesh.NormalsAs<Vector3>());
         uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         indices.CopyTo(mesh.IndicesAs<ushort>());
+        if (colors != null)
+        {
+            mesh.AllocColors();
+            var bytes = mesh.ColorsAs<byte>();
+            for (int i = 0; i < colors.Length; i++)
+            {
+                var c = Vector4.Clamp(colors[i], Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
+                bytes[4 * i] = (byte)c.X;
+                bytes[4 * i + 1] = (byte)c.Y;
+                bytes[4 * i + 2] = (byte)c.Z;
+                bytes[4 * i + 3] = (byte)c.W;
+            }
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

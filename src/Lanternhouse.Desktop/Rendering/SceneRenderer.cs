@@ -39,12 +39,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly BuiltinMeshes meshes = new();
     private readonly MaterialTextures textures;
+    private readonly ModelMeshes modelMeshes = new();
     private readonly GlFunctions gl = new();
     private readonly DrawFlush flush;
     private readonly LitShader lit;
     private readonly LightSelection lights = new();
     private readonly List<Engine.Rendering.Camera> cameras = new();
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<ModelRenderer> modelRenderers = new();
     private readonly List<DrawItem> pool = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> seeThrough = new();
@@ -77,7 +79,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         textures = new MaterialTextures(contentRoot ?? Engine.Content.SceneLibrary.FindContentRoot(), log);
         flush = new DrawFlush(gl);
-        shadows = new ShadowMaps(gl, meshes);
+        shadows = new ShadowMaps(gl);
         lit = new LitShader(shadows.hardwareFiltered, log);
         if (shadows.hardwareFiltered && !lit.hardwareShadows) shadows.UsePlainDepth();
         // Without a colour mask a depth-only pass would paint the picture; nearest-first order saves
@@ -173,6 +175,23 @@ internal sealed class SceneRenderer : IDisposable
         timings?.End(RenderPhase.Main);
     }
 
+    /// <summary>
+    /// The triangles of everything the scene would draw (its enabled meshes and models, in view or
+    /// not), those of models among them, and the number of draws: the render bench's size of a scene.
+    /// </summary>
+    public (int triangles, int modelTriangles, int draws) Count(Scene scene)
+    {
+        Gather(scene, Vector3.Zero);
+        int triangles = 0, models = 0;
+        foreach (var list in (List<DrawItem>[])[opaque, seeThrough])
+            foreach (var item in list)
+            {
+                triangles += item.mesh.TriangleCount;
+                if (item.modelRenderer != null) models += item.mesh.TriangleCount;
+            }
+        return (triangles, models, opaque.Count + seeThrough.Count);
+    }
+
     public unsafe void Dispose()
     {
         // Its picture belongs to the textures; unloading the material must not unload it too.
@@ -184,6 +203,7 @@ internal sealed class SceneRenderer : IDisposable
         post.Dispose();
         background.Dispose();
         meshes.Dispose();
+        modelMeshes.Dispose();
     }
 
     /// <summary>Where a renderer's mesh sits in game space.</summary>
@@ -195,10 +215,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawPlain(DrawItem item)
     {
-        var m = item.renderer.material;
-        plainMaterial.Maps[0].Color = DisplayColor.From(m?.tint ?? item.renderer.color);
+        var m = item.material;
+        plainMaterial.Maps[0].Color = DisplayColor.From(item.color);
         plainMaterial.Maps[0].Texture = textures.Get(m?.texture ?? "", textures.white);
-        Raylib.DrawMesh(meshes[item.renderer.mesh], plainMaterial, item.model);
+        Raylib.DrawMesh(item.mesh, plainMaterial, item.model);
     }
 
     private static Camera3D View(Engine.Rendering.Camera camera)
@@ -228,13 +248,32 @@ internal sealed class SceneRenderer : IDisposable
             if (used == pool.Count) pool.Add(new DrawItem());
             var item = pool[used++];
             item.Set(r, meshes);
-            item.distance = Vector3.Distance(item.centre, viewPosition);
-            // See-through surfaces cast no shadow: a depth map can only say blocked or not.
-            ((r.material?.tint ?? r.color).a < 0.999f ? seeThrough : opaque).Add(item);
+            Sort(item, viewPosition);
+        }
+        scene.FindAll(modelRenderers);
+        foreach (var r in modelRenderers)
+        {
+            if (!r.enabled || r.loaded == null) continue;
+            var parts = modelMeshes.For(r.loaded);
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (used == pool.Count) pool.Add(new DrawItem());
+                var item = pool[used++];
+                item.Set(r, p, parts[p]);
+                Sort(item, viewPosition);
+            }
         }
         // Let go of renderers no longer drawn, so the pool does not keep a closed scene alive.
-        for (int i = used; i < pool.Count && pool[i].renderer != null; i++) pool[i].renderer = null!;
+        for (int i = used; i < pool.Count && pool[i].owner != null; i++) pool[i].Release();
         renderers.Clear();
+        modelRenderers.Clear();
+    }
+
+    private void Sort(DrawItem item, Vector3 viewPosition)
+    {
+        item.distance = Vector3.Distance(item.centre, viewPosition);
+        // See-through surfaces cast no shadow: a depth map can only say blocked or not.
+        (item.color.a < 0.999f ? seeThrough : opaque).Add(item);
     }
 
     /// <summary>The per-frame facts about each light that decide which meshes it reaches.</summary>
@@ -268,7 +307,7 @@ internal sealed class SceneRenderer : IDisposable
             // Depth first, so the costly lighting below runs once per pixel instead of once per layer.
             gl.ColorMask(false);
             foreach (var item in opaque)
-                if (frustum.Sees(item.centre, item.radius) && SeenLarge(item)) Raylib.DrawMesh(meshes[item.renderer.mesh], shadows.depthOnly, item.model);
+                if (frustum.Sees(item.centre, item.radius) && SeenLarge(item)) Raylib.DrawMesh(item.mesh, shadows.depthOnly, item.model);
             Rlgl.DrawRenderBatchActive();
             gl.ColorMask(true);
         }
@@ -321,14 +360,12 @@ internal sealed class SceneRenderer : IDisposable
             if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;
             objectLights[count++] = i;
         }
-        var r = item.renderer;
-        var color = r.material?.tint ?? r.color;
         Look(item, out var look);
         int parts = split.Split(item, objectLights.AsSpan(0, count));
         if (parts == 0)
         {
-            var material = lit.SetSurface(finish | MapsOf(objectLights, count), color, r.emission, look, objectLights, count);
-            Raylib.DrawMesh(meshes[r.mesh], material, item.model);
+            var material = lit.SetSurface(finish | MapsOf(objectLights, count), item.color, item.emission, look, objectLights, count);
+            Raylib.DrawMesh(item.mesh, material, item.model);
             flush.Sent();
             return;
         }
@@ -340,9 +377,9 @@ internal sealed class SceneRenderer : IDisposable
             int partCount = 0;
             for (int j = 0; j < count; j++)
                 if ((part.lights & (1 << j)) != 0) partLights[partCount++] = objectLights[j];
-            var material = lit.SetSurface(finish | MapsOf(partLights, partCount), color, r.emission, look, partLights, partCount);
+            var material = lit.SetSurface(finish | MapsOf(partLights, partCount), item.color, item.emission, look, partLights, partCount);
             Rlgl.Scissor(part.x, part.y, part.width, part.height);
-            Raylib.DrawMesh(meshes[r.mesh], material, item.model);
+            Raylib.DrawMesh(item.mesh, material, item.model);
             flush.Sent();
         }
         Rlgl.DisableScissorTest();
@@ -354,8 +391,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The pictures, their scale on this mesh and the roughness of its material.</summary>
     private void Look(DrawItem item, out SurfaceLook look)
     {
-        var r = item.renderer;
-        var m = r.material;
+        var m = item.material;
         look.baseColor = textures.Get(m?.texture ?? "", textures.white);
         look.normalMap = textures.Get(m?.normalMap ?? "", textures.flat);
         look.objectSize = item.size;
@@ -363,7 +399,9 @@ internal sealed class SceneRenderer : IDisposable
         var perMetre = new Vector2(1f / tile.X, 1f / tile.Y);
         // A box's faces take the pictures straight; round shapes take them along their own coordinates,
         // which run once round and once down the shape.
-        var span = r.mesh is MeshShape.Box or MeshShape.Plane ? Vector2.Zero : new Vector2(MathF.PI * item.size.X, item.size.Y);
+        // A model's own coordinates are laid out in metres already.
+        var span = item.part != null ? Vector2.One
+            : item.renderer!.mesh is MeshShape.Box or MeshShape.Plane ? Vector2.Zero : new Vector2(MathF.PI * item.size.X, item.size.Y);
         look.uvParams = new Vector4(perMetre, span.X, span.Y);
         look.surface = new Vector2(m?.roughness ?? PlainRoughness, m is { roughnessMap: true } ? 1f : 0f);
     }

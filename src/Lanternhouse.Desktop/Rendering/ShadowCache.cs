@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Rendering.Models;
+using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Desktop.Rendering;
 
@@ -7,7 +9,7 @@ namespace Lanternhouse.Desktop.Rendering;
 /// Remembers what each shadow map was drawn from, so a map is drawn again only when something that
 /// changes it changed: its light (which light, where, which way, its cone and reach, or for a
 /// directional light the box around the viewer) or any shadow caster (which ones there are, their
-/// mesh and their placement in the world, so a door swinging on its hinge counts though only the
+/// mesh or model part and their placement in the world, so a door swinging on its hinge counts though only the
 /// hinge turned). Enabling, disabling or un-flagging a caster changes which ones there are.
 /// Changes too small to shift a shadow visibly do not count: see <see cref="PositionTolerance"/>.
 /// </summary>
@@ -47,7 +49,7 @@ internal sealed class ShadowCache
         for (int i = 0; i < items.Count && !changed; i++)
         {
             var item = items[i];
-            if (!IsCaster(item.renderer)) continue;
+            if (!item.castShadows) continue;
             changed = n >= casterCount || !casters[n].Matches(item);
             n++;
         }
@@ -58,9 +60,9 @@ internal sealed class ShadowCache
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!IsCaster(item.renderer)) continue;
+            if (!item.castShadows) continue;
             if (n == casters.Length) Array.Resize(ref casters, n * 2);
-            casters[n++] = new CasterState(item.renderer, item.renderer.mesh, item.world);
+            casters[n++] = new CasterState(item.owner!, item.part, item.renderer?.mesh ?? default, item.world);
         }
         // Forget the ones beyond the end, so a removed renderer is not kept alive.
         Array.Clear(casters, n, Math.Max(0, casterCount - n));
@@ -79,10 +81,12 @@ internal sealed class ShadowCache
         valid[map] = true;
     }
 
-    private readonly record struct CasterState(MeshRenderer renderer, MeshShape mesh, Matrix4x4 world)
+    /// <param name="part">The model's part drawn, or null for a mesh renderer's shape.</param>
+    private readonly record struct CasterState(Component owner, ModelPart? part, MeshShape mesh, Matrix4x4 world)
     {
         public bool Matches(DrawItem item) =>
-            ReferenceEquals(renderer, item.renderer) && mesh == item.renderer.mesh && Near(world, item.world);
+            ReferenceEquals(owner, item.owner) && ReferenceEquals(part, item.part) && mesh == (item.renderer?.mesh ?? default)
+            && Near(world, item.world);
     }
 
     internal static bool Near(Vector3 a, Vector3 b, float tolerance) =>

@@ -35,15 +35,13 @@ internal sealed class ShadowMaps : IDisposable
     private readonly Matrix4x4[] matrices = new Matrix4x4[MaxMaps];
     private readonly ShadowCache cache = new(MaxMaps);
     private readonly ViewFrustum lightView = new();
-    private readonly BuiltinMeshes meshes;
     private readonly GlFunctions gl;
     private readonly Shader depthShader;
     private Material depthMaterial;
 
     /// <param name="gl">For the comparison mode the shader's filtered taps need; without it they stay plain depth.</param>
-    public ShadowMaps(GlFunctions gl, BuiltinMeshes meshes)
+    public ShadowMaps(GlFunctions gl)
     {
-        this.meshes = meshes;
         this.gl = gl;
         depthShader = Raylib.LoadShaderFromMemory(LitShader.ReadSource("depth.vs"), LitShader.ReadSource("depth.fs"));
         if (!Raylib.IsShaderValid(depthShader)) throw new InvalidOperationException("The shadow depth shader did not compile; see raylib's log above.");
@@ -277,10 +275,10 @@ internal sealed class ShadowMaps : IDisposable
         for (int i = 0; i < casters.Count; i++)
         {
             var item = casters[i];
-            if (!ShadowCache.IsCaster(item.renderer)) continue;
+            if (!item.castShadows) continue;
             // Wholly outside a spot's view a caster is clipped away anyway; skipping it saves its draw.
             if (light.type != LightType.Directional && !lightView.Sees(item.centre, item.radius)) continue;
-            Raylib.DrawMesh(meshes[item.renderer.mesh], depthMaterial, item.model);
+            Raylib.DrawMesh(item.mesh, depthMaterial, item.model);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

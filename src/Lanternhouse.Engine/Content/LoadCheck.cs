@@ -15,6 +15,9 @@ internal sealed class LoadCheck : IContentProblems
         this.componentNode = componentNode;
     }
 
+    /// <summary>The host the scene loads into, for what it keeps across scenes (models, sounds).</summary>
+    public Hosting.GameHost host => refs.scene.host;
+
     /// <summary>
     /// At the list item, else the field's key, else the data's map, whichever is known. With no data (or data
     /// not read from the file) the field is looked up among the component's own fields.

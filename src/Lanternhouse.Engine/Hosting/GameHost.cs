@@ -4,6 +4,7 @@ using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Logging;
 using Lanternhouse.Engine.Preferences;
 using Lanternhouse.Engine.Rendering;
+using Lanternhouse.Engine.Rendering.Models;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
@@ -39,6 +40,7 @@ public sealed class GameHost
         ControlPreferences.Load(this.prefs, input, this.log);
         display = new DisplaySettings(this.prefs);
         materials = new MaterialLibrary(scenes.contentRoot);
+        models = new ModelLibrary(scenes.contentRoot);
     }
 
     /// <summary>The host whose frame or load is running on this thread; hooks report errors to its log.</summary>
@@ -57,6 +59,9 @@ public sealed class GameHost
 
     /// <summary>The materials scenes name, each read once and shared.</summary>
     public MaterialLibrary materials { get; }
+
+    /// <summary>The models scenes name, read once and kept for the host's life, across scene loads.</summary>
+    public ModelLibrary models { get; }
 
     public PreferencesStore prefs { get; }
 

@@ -14,6 +14,9 @@ in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec3 fragTangent;
 in vec3 fragBitangent;
+// The baked occlusion of a model (white for the built-in meshes): a crease or a corner takes less of
+// every light, its own highlight too.
+in vec4 fragColor;
 
 // The material: its base-colour picture and its normal map (raylib binds a material's first and third
 // maps to these names), the tint, and x the roughness, y how much of it the normal map's alpha sets.
@@ -233,7 +236,7 @@ void main()
     vec3 picture = texel.rgb * texel.rgb;
     vec3 albedo = baseColor.rgb * picture;
     // A glowing surface glows in its picture's colours: a lit shade's weave, the night through a window.
-    vec3 color = albedo * (ambient + diffuse) + specular + emission * picture;
+    vec3 color = fragColor.rgb * (albedo * (ambient + diffuse) + specular) + emission * picture;
     color = toDisplay(toneMap(max(color, 0.0)));
 #ifdef FINISH
     color = finish(color, gl_FragCoord.xy / resolution);

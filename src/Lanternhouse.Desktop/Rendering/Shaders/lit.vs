@@ -4,6 +4,8 @@
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+// A model's baked occlusion; raylib gives white to a mesh without colours.
+in vec4 vertexColor;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -21,6 +23,7 @@ out vec2 fragTexCoord;
 // The way the pictures' u and v run across the surface, in the world, for the normal map.
 out vec3 fragTangent;
 out vec3 fragBitangent;
+out vec4 fragColor;
 
 // The depth pre-pass and the lit pass must put every pixel at exactly the same depth.
 invariant gl_Position;
@@ -66,5 +69,6 @@ void main()
     fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));
     fragTangent = normalize(mat3(matModel) * t);
     fragBitangent = normalize(mat3(matModel) * b);
+    fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
