@@ -185,4 +185,34 @@ public class ControlTests
         run.Seconds(seconds);
         run.driver.PointerUp(5);
     }
+
+    [Theory]
+    [InlineData("MainMenu", "", "MenuMain/Buttons/Settings", "SettingsPanel")]
+    [InlineData("MainMenu", "", "MenuMain/Buttons/Trophies", "MenuTrophyShelf")]
+    [InlineData("Chapter1", "PauseMenu", "PauseMenu/Panel/Buttons/Options", "SettingsPanel")]
+    [InlineData("MiniGame", "MiniGamePause", "MiniGamePause/Panel/Buttons/Options", "SettingsPanel")]
+    public void Escape_goes_back_from_a_menu_panel_to_where_it_was_opened_from(string sceneName, string pauseMenu, string opener, string panel)
+    {
+        ProcessValues.Reset();
+        var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
+        run.Load(sceneName);
+        run.Seconds(sceneName == "Chapter1" ? 7.5f : 1f);
+        if (pauseMenu != "")
+        {
+            run.Press(Key.Escape);
+            run.Seconds(0.4f);
+        }
+        run.Find<Button>(opener).Click();
+        run.Seconds(0.2f);
+        Assert.True(run.scene.Find(panel)!.activeInHierarchy);
+        Assert.Equal(Control.Menu, run.host.control.current);
+
+        run.Press(Key.Escape);
+        run.Seconds(0.2f);
+        Assert.False(run.scene.Find(panel)!.activeInHierarchy);
+        Assert.Equal(sceneName, run.scene.name);
+        // Back where it was opened from: the main menu, or the pause menu still open over the game.
+        Assert.Equal(pauseMenu == "" ? Control.Play : Control.Pause, run.host.control.current);
+        if (pauseMenu != "") Assert.True(run.Find<Canvas>(pauseMenu).enabled);
+    }
 }

@@ -82,6 +82,9 @@ public sealed class UiSystem
 
     public void ReleaseEscape(object holder) => escapeHolders.Remove(holder);
 
+    /// <summary>Something that acted on this frame's Escape (a panel going back) says so, for whatever reads it after.</summary>
+    public void TakeEscape() => escapeTaken = true;
+
     /// <summary>One frame's UI work: layout, then pointers, then typing.</summary>
     public void Update()
     {
