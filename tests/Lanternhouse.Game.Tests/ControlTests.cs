@@ -191,7 +191,8 @@ public class ControlTests
     [InlineData("MainMenu", "", "MenuMain/Buttons/Trophies", "MenuTrophyShelf")]
     [InlineData("Chapter1", "PauseMenu", "PauseMenu/Panel/Buttons/Options", "SettingsPanel")]
     [InlineData("MiniGame", "MiniGamePause", "MiniGamePause/Panel/Buttons/Options", "SettingsPanel")]
-    public void Escape_goes_back_from_a_menu_panel_to_where_it_was_opened_from(string sceneName, string pauseMenu, string opener, string panel)
+    [InlineData("MainMenu", "", "MenuMain/Buttons/Settings;SettingsPanel/Panel/Controls", "ControlsPanel")]
+    public void Escape_goes_back_from_a_menu_panel_to_where_it_was_opened_from(string sceneName, string pauseMenu, string openers, string panel)
     {
         ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
@@ -202,8 +203,12 @@ public class ControlTests
             run.Press(Key.Escape);
             run.Seconds(0.4f);
         }
-        run.Find<Button>(opener).Click();
-        run.Seconds(0.2f);
+        var opened = openers.Split(';');
+        foreach (var opener in opened)
+        {
+            run.Find<Button>(opener).Click();
+            run.Seconds(0.2f);
+        }
         Assert.True(run.scene.Find(panel)!.activeInHierarchy);
         Assert.Equal(Control.Menu, run.host.control.current);
 
@@ -211,7 +216,14 @@ public class ControlTests
         run.Seconds(0.2f);
         Assert.False(run.scene.Find(panel)!.activeInHierarchy);
         Assert.Equal(sceneName, run.scene.name);
-        // Back where it was opened from: the main menu, or the pause menu still open over the game.
+        // Back where it was opened from: the main menu, the settings under the controls page, or the pause
+        // menu still open over the game.
+        if (opened.Length > 1)
+        {
+            Assert.True(run.scene.Find("SettingsPanel")!.activeInHierarchy);
+            Assert.Equal(Control.Menu, run.host.control.current);
+            return;
+        }
         Assert.Equal(pauseMenu == "" ? Control.Play : Control.Pause, run.host.control.current);
         if (pauseMenu != "") Assert.True(run.Find<Canvas>(pauseMenu).enabled);
     }

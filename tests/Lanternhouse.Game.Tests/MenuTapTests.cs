@@ -36,6 +36,7 @@ public class MenuTapTests
         ($"{Settings}/RenderScale/Switch/{{L}}/Half", "chosen"),
         ($"{Settings}/Language/Switch/{{L}}/English", "language English"),
         ($"{Settings}/Language/Switch/{{L}}/Farsi", "language Farsi"),
+        ($"{Settings}/Controls", "show ControlsPanel"),
     ];
 
     private static readonly (string, string)[] ChapterOneEnding =

@@ -51,6 +51,15 @@ public sealed class ControlOwner
         _ => current == who,
     };
 
+    /// <summary>Whether this holder is on top: its kind has control, and it took it last of those holding it (a panel opened over another).</summary>
+    public bool IsOnTop(Control who, object holder)
+    {
+        if (current != who) return false;
+        for (int i = holds.Count - 1; i >= 0; i--)
+            if (holds[i].who == who && Live(holds[i].holder)) return ReferenceEquals(holds[i].holder, holder);
+        return false;
+    }
+
     /// <summary>Escape, the touch Esc button or a pad's pause button may open the pause menu now: only from play or a call.</summary>
     public bool mayPause => current <= Control.Dialogue;
 

@@ -21,8 +21,8 @@ public sealed class BackOnEscape : Behaviour
 
     protected override void OnFrame()
     {
-        // A text field that took this Escape to cancel its edit has used it; so has anything above this panel.
-        if (!Input.GetActionDown(InputAction.Back) || Host.ui.escapeTaken || Host.control.current != Control.Menu) return;
+        // A text field that took this Escape to cancel its edit has used it; a panel opened over this one has it.
+        if (!Input.GetActionDown(InputAction.Back) || Host.ui.escapeTaken || !Host.control.IsOnTop(Control.Menu, this)) return;
         Host.ui.TakeEscape();
         BackButton!.Click();
     }

@@ -85,6 +85,8 @@ public sealed class ControlsPage : Behaviour
     {
         frame++;
         if (!isListening || frame == listenFrame) return;
+        // While it listens every key and button is the page's: Escape and Back must not also close a panel.
+        Host.ui.TakeEscape();
         if (listeningPad)
         {
             if (Input.GetPadDown(PadButton.Back) || Input.GetKeyDown(Key.Escape)) { StopListening(); return; }

@@ -61,6 +61,22 @@ public class ControlOwnerTests
     }
 
     [Fact]
+    public void Of_two_panels_holding_the_menu_the_one_opened_last_is_on_top_until_it_gives_it_back()
+    {
+        var owner = new ControlOwner();
+        var settings = new Holder();
+        var controls = new Holder();
+        owner.Take(Control.Menu, settings);
+        Assert.True(owner.IsOnTop(Control.Menu, settings));
+        owner.Take(Control.Menu, controls);
+        Assert.False(owner.IsOnTop(Control.Menu, settings));
+        Assert.True(owner.IsOnTop(Control.Menu, controls));
+        owner.Release(Control.Menu, controls);
+        Assert.True(owner.IsOnTop(Control.Menu, settings));
+        Assert.False(owner.IsOnTop(Control.Pause, settings));
+    }
+
+    [Fact]
     public void A_new_scene_starts_with_nobody_holding_control_but_keeps_the_cutscene_flag()
     {
         var runner = HeadlessRunner.Create(new ComponentTypes());
