@@ -1,4 +1,5 @@
 using Lanternhouse.Desktop.Window;
+using Lanternhouse.Engine.Hosting;
 
 namespace Lanternhouse.Desktop.Tests;
 
@@ -16,5 +17,16 @@ public class WindowSizeTests
     public void A_size_larger_than_the_display_shrinks_to_fit_keeping_its_shape(int w, int h, int dw, int dh, int fw, int fh)
     {
         Assert.Equal((fw, fh), WindowSize.Fit(w, h, dw, dh));
+    }
+
+    [Theory]
+    [InlineData(true, DisplayMode.FullScreen, false, DisplayMode.FullScreen)]
+    [InlineData(true, DisplayMode.Borderless, false, DisplayMode.Borderless)]
+    [InlineData(true, DisplayMode.Windowed, false, DisplayMode.Windowed)]
+    [InlineData(true, DisplayMode.FullScreen, true, DisplayMode.Windowed)]
+    [InlineData(false, DisplayMode.FullScreen, false, DisplayMode.Windowed)]
+    public void A_request_is_shown_in_the_chosen_mode_unless_a_window_is_asked_for(bool fullScreenAsked, DisplayMode chosen, bool keepWindowed, DisplayMode shown)
+    {
+        Assert.Equal(shown, WindowSize.Effective(fullScreenAsked, chosen, keepWindowed));
     }
 }
