@@ -157,6 +157,24 @@ public class MenuFlowTests
     }
 
     [Theory]
+    [InlineData("English")]
+    [InlineData("Farsi")]
+    public void The_language_row_marks_the_language_in_force_and_moves_the_mark_when_the_other_is_chosen(string language)
+    {
+        var run = Game();
+        run.host.prefs.SetString(PrefKeys.Language, language);
+        run.Load("MainMenu");
+        run.Frame();
+        Tap(run, "MenuMain/Buttons/Settings");
+        string row = language == "Farsi" ? "Fa" : "En", other = language == "Farsi" ? "English" : "Farsi";
+
+        Assert.Equal([language], Chosen(run, "Language", row));
+        Tap(run, $"SettingsPanel/Panel/Language/Switch/{row}/{other}");
+        string now = other == "Farsi" ? "Fa" : "En";
+        Assert.Equal([other], Chosen(run, "Language", now));
+    }
+
+    [Theory]
     [InlineData("English", "Largest", 150)]
     [InlineData("Farsi", "Larger", 125)]
     public void The_text_size_row_stores_its_size_with_the_settings_and_every_scene_after_starts_with_it(string language, string button, int percent)
@@ -242,6 +260,26 @@ public class MenuFlowTests
 
         Tap(run, "MenuMain/Buttons/Credits");
         Assert.Single(run.Platform().openedUrls);
+    }
+
+    [Theory]
+    [InlineData(false, "Opened")]
+    [InlineData(true, "NotOpened")]
+    public void The_credits_button_says_on_screen_whether_the_page_opened(bool noOpener, string shown)
+    {
+        var run = Game();
+        run.Platform().noOpener = noOpener;
+        run.Load("MainMenu");
+        run.Frame();
+        Assert.False(run.scene.Find("MenuMain/CreditsNote/Opened")!.activeInHierarchy);
+        Assert.False(run.scene.Find("MenuMain/CreditsNote/NotOpened")!.activeInHierarchy);
+
+        Tap(run, "MenuMain/Buttons/Credits");
+
+        string other = shown == "Opened" ? "NotOpened" : "Opened";
+        Assert.True(run.scene.Find($"MenuMain/CreditsNote/{shown}")!.activeInHierarchy);
+        Assert.False(run.scene.Find($"MenuMain/CreditsNote/{other}")!.activeInHierarchy);
+        Assert.Equal(noOpener ? 0 : 1, run.Platform().openedUrls.Count);
     }
 
     [Fact]

@@ -5,5 +5,6 @@ public interface IPlatformServices
 {
     string userName { get; }
 
-    void OpenUrl(string url);
+    /// <summary>Hands a web address to the system's opener; false when there was none to take it.</summary>
+    bool OpenUrl(string url);
 }

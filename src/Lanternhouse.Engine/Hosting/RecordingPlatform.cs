@@ -10,5 +10,13 @@ public sealed class RecordingPlatform : IPlatformServices
 
     public List<string> openedUrls { get; } = new();
 
-    public void OpenUrl(string url) => openedUrls.Add(url);
+    /// <summary>Set, the system has no opener: every address is refused, as on a machine without a browser.</summary>
+    public bool noOpener { get; set; }
+
+    public bool OpenUrl(string url)
+    {
+        if (noOpener) return false;
+        openedUrls.Add(url);
+        return true;
+    }
 }

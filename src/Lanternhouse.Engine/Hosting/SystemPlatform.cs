@@ -13,9 +13,9 @@ public sealed class SystemPlatform : IPlatformServices
 
     /// <summary>
     /// Hands the address to the system's opener as a single argument, never through a shell, so nothing
-    /// in it can run as a command.
+    /// in it can run as a command. True once the opener has started; what it does with the address is its own.
     /// </summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         try
         {
@@ -25,10 +25,12 @@ public sealed class SystemPlatform : IPlatformServices
             info.ArgumentList.Add(url);
             info.UseShellExecute = false;
             using var process = Process.Start(info);
+            return process != null;
         }
         catch (Exception e)
         {
             log.Warning($"Could not open '{url}': {e.Message}");
+            return false;
         }
     }
 }

@@ -1,6 +1,7 @@
 using Lanternhouse.Engine.Rendering;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Core;
 
 namespace Lanternhouse.Game.Menus;
 
@@ -14,7 +15,7 @@ public sealed class ChosenSettingMark : Behaviour
 {
     public SettingChoice Setting;
 
-    /// <summary>1 for On and 0 for Off; for the render scale, the scale the button sets (0 for Auto); for the text size, its percent.</summary>
+    /// <summary>1 for On and 0 for Off; for the render scale, the scale the button sets (0 for Auto); for the text size, its percent; for the language, 1 for Farsi and 0 for English.</summary>
     public float Value;
 
     public Color chosenColor = new(0.3f, 0.22f, 0.07f);
@@ -63,6 +64,7 @@ public sealed class ChosenSettingMark : Behaviour
         SettingChoice.RenderScale => renderScale?.PlayerCamera is { } camera && MathF.Abs(camera.renderScale - Value) < 0.001f,
         SettingChoice.InvertY => (Value != 0f) == Input.invertY,
         SettingChoice.TextSize => MathF.Abs(Host.ui.textScale * 100f - Value) < 0.5f,
+        SettingChoice.Language => Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault) == (Value != 0f ? "Farsi" : "English"),
         _ => false,
     };
 

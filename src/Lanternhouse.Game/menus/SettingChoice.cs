@@ -8,4 +8,5 @@ public enum SettingChoice
     RenderScale,
     InvertY,
     TextSize,
+    Language,
 }
