@@ -6,6 +6,8 @@ using Lanternhouse.Engine.UI;
 using Lanternhouse.Game.Core;
 using Lanternhouse.Game.Player;
 
+using Lanternhouse.Game.Menus;
+
 namespace Lanternhouse.Game.Tests;
 
 /// <summary>The game's own menu scenes, played headless from the first start.</summary>
@@ -280,6 +282,58 @@ public class MenuFlowTests
         Assert.True(run.scene.Find($"MenuMain/CreditsNote/{shown}")!.activeInHierarchy);
         Assert.False(run.scene.Find($"MenuMain/CreditsNote/{other}")!.activeInHierarchy);
         Assert.Equal(noOpener ? 0 : 1, run.Platform().openedUrls.Count);
+    }
+
+    [Fact]
+    public void A_chosen_settings_button_still_shows_when_the_arrow_keys_pick_it()
+    {
+        var run = Game();
+        run.Load("MainMenu");
+        run.Frame();
+        Tap(run, "MenuMain/Buttons/Settings");
+        var chosen = run.Find<Button>("SettingsPanel/Panel/Shadows/Switch/En/On");
+        var resting = chosen.tint;
+        for (int i = 0; i < 40 && run.host.ui.selected != chosen; i++) Keys(run, i < 20 ? Key.Down : Key.Right);
+        Assert.Same(chosen, run.host.ui.selected);
+
+        Assert.True(run.Find<ChosenSettingMark>("SettingsPanel/Panel/Shadows/Switch/En/On").isChosen);
+        Assert.NotEqual(resting, chosen.tint);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "MenuMain/Keys")]
+    [InlineData("House", "PauseMenu/Panel/Keys")]
+    [InlineData("MiniGame", "MiniGamePause/Panel/Keys")]
+    public void Every_menu_says_that_the_arrow_keys_and_enter_choose_in_both_languages(string sceneName, string keys)
+    {
+        var run = Game();
+        run.Load(sceneName);
+        run.Frame();
+        var en = run.Find<Label>($"{keys}/En").text;
+        var fa = run.Find<Label>($"{keys}/Fa").text;
+        Assert.Contains("Arrow keys", en);
+        Assert.Contains("Enter", en);
+        Assert.Contains("جهت‌نما", fa);
+        Assert.Contains("Enter", fa);
+    }
+
+    [Fact]
+    public void The_hint_line_names_the_controls_card_and_holding_h_shows_it()
+    {
+        var run = Game();
+        run.Load("House");
+        run.Seconds(0.5f);
+        Assert.Contains("hold H: the controls", run.Find<Label>("HUD/Hint/En").text);
+        Assert.Contains("H را نگه دارید", run.Find<Label>("HUD/Hint/Fa").text);
+
+        var card = run.Find<Canvas>("TriggersHelpCard");
+        Assert.False(card.enabled);
+        run.driver.Down(Key.H);
+        run.Frames(3);
+        Assert.True(card.enabled);
+        run.driver.Up(Key.H);
+        run.Frames(3);
+        Assert.False(card.enabled);
     }
 
     [Fact]

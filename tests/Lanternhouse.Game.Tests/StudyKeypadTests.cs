@@ -170,6 +170,7 @@ public class StudyKeypadTests
         "PauseMenu/Panel/Buttons/MainMenu/Text",
         "PauseMenu/Panel/Buttons/Options/Text",
         "PauseMenu/Panel/Buttons/Resume/Text",
+        "PauseMenu/Panel/Keys",
         "PauseMenu/Panel/Title",
         "TriggersHelpCard/Panel/Footer",
         "TriggersHelpCard/Panel/Keys",

@@ -22,6 +22,9 @@ public sealed class ChosenSettingMark : Behaviour
 
     public Color chosenLabelColor = new(1f, 0.88f, 0.55f);
 
+    /// <summary>The chosen face under the pointer or the arrow keys: lighter, so a chosen button still shows it is picked.</summary>
+    public Color chosenHoverColor = new(0.5f, 0.38f, 0.13f);
+
     private Button? button;
     private Label? label;
     private Color normalColor, hoverColor, labelColor;
@@ -72,7 +75,7 @@ public sealed class ChosenSettingMark : Behaviour
     {
         isChosen = chosen;
         button!.normalColor = chosen ? chosenColor : normalColor;
-        button.hoverColor = chosen ? chosenColor : hoverColor;
+        button.hoverColor = chosen ? chosenHoverColor : hoverColor;
         if (label != null) label.color = chosen ? chosenLabelColor : labelColor;
     }
 }
