@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Scenes;
 namespace Lanternhouse.Engine.Animation;
 
 /// <summary>A way from one state (or from any, written "Any") to another, taken when all its conditions hold.</summary>
@@ -15,5 +16,6 @@ public sealed class AnimatorTransition
     public float? exitTime;
 
     /// <summary>Seconds over which the new state fades in from the pose the old one left; 0 switches at once.</summary>
+    [Seconds]
     public float duration;
 }

@@ -182,6 +182,11 @@ internal sealed class BlueprintReader
             ?? throw site.Fail(keyNode, $"{type.Name} has no field '{field}'{Suggestions.For(field, FieldBinder.Names(type))} (fields: {Suggestions.List(FieldBinder.Names(type).Distinct())})");
         if (!member.writable && member.type != typeof(EventHook))
             throw site.Fail(keyNode, $"{type.Name}.{field} is read-only");
-        return new FieldBlueprint(member, values.Plan(member.type, value, site, $"{type.Name}.{field}"), site, value);
+        var what = $"{type.Name}.{field}";
+        if (YamlNodes.IsNull(value) && !NonNull.AcceptsNull(member))
+            throw site.Fail(value, $"{what} needs {ValueConverter.Expected(member.type)}; '~' or nothing leaves it without one");
+        var plan = values.Plan(member.type, value, site, what);
+        plan = MarkedValues.Check(plan, member.info, value, site, what);
+        return new FieldBlueprint(member, plan, site, value);
     }
 }

@@ -37,7 +37,9 @@ internal static class DataPlans
             var member = FieldBinder.Find(type, key)
                 ?? throw site.Fail(keyNode, $"{what}: {type.Name} has no field '{key}'{Suggestions.For(key, FieldBinder.Names(type))} (fields: {Suggestions.List(FieldBinder.Names(type).Distinct())})");
             if (!member.writable) throw site.Fail(keyNode, $"{what}: {type.Name}.{key} is read-only");
-            fields.Add((member, values.Plan(member.type, value, site, $"{what}.{key}")));
+            if (YamlNodes.IsNull(value) && !NonNull.AcceptsNull(member))
+                throw site.Fail(value, $"{what}.{key} needs {ValueConverter.Expected(member.type)}; '~' or nothing leaves it without one");
+            fields.Add((member, MarkedValues.Check(values.Plan(member.type, value, site, $"{what}.{key}"), member.info, value, site, $"{what}.{key}")));
         }
         var plans = fields.ToArray();
         return refs =>

@@ -117,7 +117,9 @@ internal sealed class HookBinder
                 if (!ValueConverter.Supports(parameter)) continue;
                 try
                 {
-                    return (MemberAccessors.Call(m), values.Plan(parameter, argNode, site, $"{what} arg of {call}"), "({0})");
+                    var plan = values.Plan(parameter, argNode, site, $"{what} arg of {call}");
+                    plan = MarkedValues.Check(plan, m.GetParameters()[0], argNode, site, $"{what} arg of {call}");
+                    return (MemberAccessors.Call(m), plan, "({0})");
                 }
                 catch (ContentException e)
                 {
@@ -134,7 +136,7 @@ internal sealed class HookBinder
         {
             if (argNode == null) throw site.Fail(callNode, $"{what}: setting {call} needs 'arg:' with {ValueConverter.Expected(member.type)}");
             var setter = MemberAccessors.Setter(member.info);
-            return (setter, values.Plan(member.type, argNode, site, $"{what} arg of {call}"), " = {0}");
+            return (setter, MarkedValues.Check(values.Plan(member.type, argNode, site, $"{what} arg of {call}"), member.info, argNode, site, $"{what} arg of {call}"), " = {0}");
         }
 
         if (methods.Length > 0)

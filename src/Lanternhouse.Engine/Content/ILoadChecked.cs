@@ -5,7 +5,7 @@ namespace Lanternhouse.Engine.Content;
 /// it checks them, and binds what it can, once the loader has set them all. A problem it finds fails
 /// the load like any other content error.
 /// </summary>
-internal interface ILoadChecked
+public interface ILoadChecked
 {
     void CheckLoaded(LoadCheck check);
 }

@@ -2,13 +2,13 @@
 namespace Lanternhouse.Engine.Content;
 
 /// <summary>What a component checking its loaded fields needs: where each piece of its data was written.</summary>
-internal sealed class LoadCheck : IContentProblems
+public sealed class LoadCheck : IContentProblems
 {
     private readonly ReferenceResolver refs;
     private readonly Site site;
     private readonly YamlNode componentNode;
 
-    public LoadCheck(ReferenceResolver refs, Site site, YamlNode componentNode)
+    internal LoadCheck(ReferenceResolver refs, Site site, YamlNode componentNode)
     {
         this.refs = refs;
         this.site = site;
@@ -36,6 +36,19 @@ internal sealed class LoadCheck : IContentProblems
             }
         }
         return site.Fail(node, problem);
+    }
+
+    /// <summary>A problem that does not stop the load, written to the log as a load error would read.</summary>
+    public void Warn(object? data, string? field, string problem, int index = -1) =>
+        refs.scene.host.log.Warning(Fail(data, field, problem, index).Message);
+
+    /// <summary>Whether a scene of this name can be loaded, and a "did you mean" for one that cannot.</summary>
+    public bool SceneExists(string name, out string suggestion)
+    {
+        var library = refs.scene.host.scenes;
+        bool exists = library.Exists(name);
+        suggestion = exists ? "" : Suggestions.For(name, library.Names());
+        return exists;
     }
 
     /// <summary>The map under '- Type:', if the component entry has one.</summary>

@@ -54,6 +54,18 @@ public sealed class SceneLibrary
         inlineScenes.ContainsKey(nameOrPath)
         || (contentRoot != null && IsPlainSceneName(nameOrPath) || nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase)) && File.Exists(Resolve(nameOrPath));
 
+    /// <summary>Every scene a name can load: the files under content/scenes (Chapter2/Intro) and the inline ones.</summary>
+    public IEnumerable<string> Names()
+    {
+        var names = new List<string>(inlineScenes.Keys);
+        if (contentRoot == null) return names;
+        var folder = Path.Combine(contentRoot, "scenes");
+        if (!Directory.Exists(folder)) return names;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.yaml", SearchOption.AllDirectories))
+            names.Add(Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace(Path.DirectorySeparatorChar, '/'));
+        return names;
+    }
+
     public Scene Load(GameHost host, string nameOrPath)
     {
         if (inlineScenes.TryGetValue(nameOrPath, out var text))

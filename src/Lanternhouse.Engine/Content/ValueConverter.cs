@@ -184,6 +184,7 @@ internal sealed class ValueConverter
             throw site.Fail(node, $"{what} is a key [time, value]; found {YamlNodes.Kind(node)}");
         var time = Float(pair.Children[0], site, $"{what} time");
         if (time < 0) throw site.Fail(pair.Children[0], $"{what}: a key's time cannot be negative");
+        if (time > SecondsAttribute.MaxSeconds) throw site.Fail(pair.Children[0], $"{what}: a key at {time} s is more than a day in; nothing in a scene lasts that long");
         var value = pair.Children[1];
         if (value is YamlSequenceNode)
         {

@@ -7,9 +7,16 @@ namespace Lanternhouse.Engine.Physics2D;
 /// Makes the 2D colliders of its object one moving body. A dynamic body is stopped by walls and pushes
 /// other dynamic bodies; a kinematic one goes where it is moved, through everything.
 /// </summary>
-public sealed class RigidBody2D : Component
+public sealed class RigidBody2D : Component, Content.ILoadChecked
 {
     public float mass = 1f;
+
+    void Content.ILoadChecked.CheckLoaded(Content.LoadCheck check)
+    {
+        // A body of no mass or less has no motion the physics can work out: it vanishes or flies off.
+        if (!float.IsFinite(mass) || mass <= 0f || mass > 1e9f)
+            throw check.Fail(null, nameof(mass), $"the body's mass must be a positive number of kilograms up to 1e9; {mass} is not");
+    }
 
     public bool isKinematic;
 

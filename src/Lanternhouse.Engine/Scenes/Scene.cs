@@ -133,6 +133,15 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Whether any object of the scene, active or not, has a T: what a load check asks of the scene it builds.</summary>
+    public bool Holds<T>() where T : class
+    {
+        if (!registry.TryGetValue(typeof(T), out var list)) return false;
+        foreach (var c in list)
+            if (!c.sceneObject.isDestroyed) return true;
+        return false;
+    }
+
     /// <summary>Every instance of a type on active objects, appended to <paramref name="results"/>.</summary>
     public List<T> FindAll<T>(List<T> results) where T : class
     {

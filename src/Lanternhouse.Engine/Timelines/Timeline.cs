@@ -16,6 +16,7 @@ public sealed class Timeline : Behaviour, ILoadChecked
     private const float TimeTolerance = 1e-5f;
 
     /// <summary>Seconds; left out, the timeline ends at its last key or moment.</summary>
+    [Seconds]
     public float? duration;
 
     public bool playOnStart;

@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.Animation;
 
 namespace Lanternhouse.Engine.Timelines;
@@ -8,6 +9,7 @@ namespace Lanternhouse.Engine.Timelines;
 /// </summary>
 public sealed class TimelineParameter
 {
+    [Seconds]
     public float time;
 
     public Animator? animator;

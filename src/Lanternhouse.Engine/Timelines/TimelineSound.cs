@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.Audio;
 
 namespace Lanternhouse.Engine.Timelines;
@@ -5,6 +6,7 @@ namespace Lanternhouse.Engine.Timelines;
 /// <summary>A sound a timeline starts at its time: the source's own clip, or <see cref="clip"/> played once over it.</summary>
 public sealed class TimelineSound
 {
+    [Seconds]
     public float time;
 
     public AudioSource? source;

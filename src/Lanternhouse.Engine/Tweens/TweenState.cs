@@ -17,6 +17,7 @@ internal sealed class TweenState
     public Transform target = null!;
     public TweenSpace space;
     public Ease ease;
+    [Seconds]
     public float duration;
     public float elapsed;
     public bool snapping;

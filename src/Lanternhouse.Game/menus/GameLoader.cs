@@ -10,7 +10,7 @@ public sealed class GameLoader : Behaviour
 
     public bool IsMenu;
 
-    public void LoadGame(string LevelName) => StartRoutine(Timer(LevelName));
+    public void LoadGame([SceneName] string LevelName) => StartRoutine(Timer(LevelName));
 
     private IEnumerator<Wait> Timer(string SceneName)
     {

@@ -14,6 +14,8 @@ public sealed class InvokerButton2D : Behaviour
 {
     public bool isActive = true;
 
+    [Seconds]
+
     public float invokeDelay;
 
     public EventHook OnButtonPressed = new();

@@ -16,11 +16,14 @@ namespace Lanternhouse.Game.Minigame2D;
 /// </summary>
 public sealed class InvokerPassword2D : Behaviour
 {
+    [Seconds]
     public float InvokeDelayPasswords;
 
     public EventHook OnPasswordTrue = new();
 
     public EventHook OnPasswordFalse = new();
+
+    [Seconds]
 
     public float InvokeDelayPops;
 
@@ -36,6 +39,8 @@ public sealed class InvokerPassword2D : Behaviour
 
     [Required]
     public Animator passwordUi = null!;
+
+    [Seconds]
 
     public float ButtonsDelay;
 

@@ -12,6 +12,8 @@ public sealed class InvokerPlayerLook2D : Behaviour
 {
     public bool isActive = true;
 
+    [Seconds]
+
     public float invokeDelay;
 
     public EventHook OnPlayerLookEnter = new();

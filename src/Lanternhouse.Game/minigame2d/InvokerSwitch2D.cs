@@ -15,6 +15,7 @@ public sealed class InvokerSwitch2D : Behaviour
     public bool isActive = true;
 
     /// <summary>Stored as given; each wait takes its whole seconds, cut toward zero (1.5 waits 1).</summary>
+    [Seconds]
     public float invokeDelay;
 
     public EventHook OnButtonPressedOn = new();

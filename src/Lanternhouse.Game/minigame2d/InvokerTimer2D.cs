@@ -13,9 +13,12 @@ namespace Lanternhouse.Game.Minigame2D;
 /// </summary>
 public sealed class InvokerTimer2D : Behaviour
 {
+    [Seconds]
     public float invokeDelay;
 
     public bool StartAtStart;
+
+    [Seconds]
 
     public float MaxTime;
 

@@ -10,8 +10,14 @@ namespace Lanternhouse.Game.Minigame2D;
 /// The top-down player: reads the movement axes each frame, hands them to its animator, faces left or
 /// right through the sign of its x scale, and moves its 2D body each physics step at a constant speed.
 /// </summary>
-public sealed class PlayerController2D : Behaviour
+public sealed class PlayerController2D : Behaviour, Engine.Content.ILoadChecked
 {
+    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
+    {
+        if (!float.IsFinite(moveSpeed) || moveSpeed < 0f || moveSpeed > 100_000f)
+            throw check.Fail(null, nameof(moveSpeed), $"the walking speed must be a number from 0 to 100000 units a second; {moveSpeed} is not");
+    }
+
     public bool CanMove = true;
 
     public float moveSpeed = 5f;

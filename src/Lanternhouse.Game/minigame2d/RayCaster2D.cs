@@ -8,8 +8,14 @@ namespace Lanternhouse.Game.Minigame2D;
 /// scale gives, and records the object hit, or its own object when nothing is in range; the look-based
 /// 2D triggers read that.
 /// </summary>
-public sealed class RayCaster2D : Behaviour
+public sealed class RayCaster2D : Behaviour, Engine.Content.ILoadChecked
 {
+    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
+    {
+        if (!float.IsFinite(range) || range <= 0f || range > 100_000f)
+            throw check.Fail(null, nameof(range), $"the ray's range must be a positive distance up to 100000; {range} is not");
+    }
+
     public SceneObject? hitObject;
 
     [Required]

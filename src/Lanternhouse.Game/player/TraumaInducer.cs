@@ -11,6 +11,8 @@ public sealed class TraumaInducer : Behaviour
 {
     private readonly List<StressReceiver> receivers = new();
 
+    [Seconds]
+
     public float Delay = 1f;
 
     public float MaximumStress = 0.6f;

@@ -3,7 +3,7 @@ using Lanternhouse.Engine.Scenes;
 namespace Lanternhouse.Game.Story;
 
 /// <summary>Chapter two's ten callers, in the order they ring. The sequence only activates a caller; the call is the caller's content.</summary>
-public sealed class CallManager : Behaviour
+public sealed class CallManager : Behaviour, Engine.Content.ILoadChecked
 {
     public int CallsNumber;
 
@@ -19,6 +19,10 @@ public sealed class CallManager : Behaviour
     [Required] public SceneObject cop = null!;
 
     private SceneObject[]? table;
+
+    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check) =>
+        CallerOrder.Check(check, Table(), CallsNumber,
+            [nameof(Poya), nameof(Saeed), nameof(Og), nameof(mehran), nameof(yazdani), nameof(reza), nameof(ali), nameof(kid), nameof(CodeMan), nameof(cop)]);
 
     protected override void OnStart() => Poya.SetActive(false);
 

@@ -16,8 +16,10 @@ public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
     private const float FadeDelay = 5f;
     private const float LoadDelay = 2f;
 
+    [SceneName]
     public string TrueEnding = "Ch2TrueEnding";
 
+    [SceneName]
     public string FalseEnding = "Ch2FalseEnding";
 
     [Required] public Animator FadeAnimator = null!;

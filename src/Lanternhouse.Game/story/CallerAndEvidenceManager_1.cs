@@ -13,8 +13,10 @@ public sealed class CallerAndEvidenceManager_1 : Behaviour, IDeceiverCase
 {
     private const float LoadDelay = 2f;
 
+    [SceneName]
     public string TrueEnding = "Ch2TrueEnding";
 
+    [SceneName]
     public string FalseEnding = "Ch2FalseEnding";
 
     [Required] public Animator FadeAnimator = null!;

@@ -26,6 +26,8 @@ public sealed class CutsceneManager : Behaviour
 
     public bool MovePlayerToCutscene = true;
 
+    [Seconds]
+
     public float duration = 1f;
 
     public Ease easeType = Ease.InOutSine;

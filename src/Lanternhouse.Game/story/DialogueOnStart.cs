@@ -10,6 +10,8 @@ public sealed class DialogueOnStart : Behaviour
 
     [Required] public Dialogue dialogue = null!;
 
+    [Seconds]
+
     public float delay = 0.5f;
 
     protected override void OnStart() => StartRoutine(WaitThenStart());

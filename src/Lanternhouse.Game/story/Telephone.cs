@@ -14,6 +14,7 @@ namespace Lanternhouse.Game.Story;
 public sealed class Telephone : Behaviour
 {
     /// <summary>Seconds between <see cref="Ring"/> and the first ring.</summary>
+    [Seconds]
     public float RingDelay = 3f;
 
     public bool RingOnStart;

@@ -3,7 +3,7 @@ using Lanternhouse.Engine.Scenes;
 namespace Lanternhouse.Game.Story;
 
 /// <summary>Chapter one's eleven callers, in the order they ring. The same operations as <see cref="CallManager"/>, another cast.</summary>
-public sealed class phonemanagerch1 : Behaviour
+public sealed class phonemanagerch1 : Behaviour, Engine.Content.ILoadChecked
 {
     public int CallsNumber;
 
@@ -20,6 +20,10 @@ public sealed class phonemanagerch1 : Behaviour
     [Required] public SceneObject strangeMan3 = null!;
 
     private SceneObject[]? table;
+
+    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check) =>
+        CallerOrder.Check(check, Table(), CallsNumber,
+            [nameof(detective), nameof(strangeMan), nameof(strangeMan2), nameof(mehran), nameof(reza), nameof(ali), nameof(yazdani), nameof(net), nameof(woman), nameof(saeed), nameof(strangeMan3)]);
 
     protected override void OnStart() => strangeMan.SetActive(false);
 

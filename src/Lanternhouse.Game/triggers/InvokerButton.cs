@@ -16,6 +16,8 @@ public sealed class InvokerButton : Behaviour, IPressTrigger
 
     public EventHook OnButtonPressed = new();
 
+    [Seconds]
+
     public float DelayToInvoke;
 
     private RayCaster? ray;

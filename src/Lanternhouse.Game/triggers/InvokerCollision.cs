@@ -13,6 +13,8 @@ public sealed class InvokerCollision : Behaviour
 {
     public bool isActive = true;
 
+    [Seconds]
+
     public float invokeDelay;
 
     public string Tag = "Player";

@@ -15,6 +15,7 @@ namespace Lanternhouse.Game.Triggers;
 /// </summary>
 public sealed class InvokerPassword : Behaviour
 {
+    [Seconds]
     public float InvokeDelayPasswords;
 
     public EventHook OnPasswordTrue = new();
@@ -34,6 +35,8 @@ public sealed class InvokerPassword : Behaviour
     [Required] public InputField input = null!;
 
     [Required] public Animator passwordUi = null!;
+
+    [Seconds]
 
     public float ButtonsDelay;
 

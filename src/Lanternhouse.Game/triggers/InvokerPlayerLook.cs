@@ -12,6 +12,8 @@ public sealed class InvokerPlayerLook : Behaviour
 {
     public bool isActive = true;
 
+    [Seconds]
+
     public float invokeDelay;
 
     public EventHook OnPlayerLookEnter = new();

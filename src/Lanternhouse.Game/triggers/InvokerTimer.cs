@@ -13,6 +13,7 @@ namespace Lanternhouse.Game.Triggers;
 /// </summary>
 public sealed class InvokerTimer : Behaviour
 {
+    [Seconds]
     public float invokeDelay;
 
     public bool StartAtStart;
@@ -20,6 +21,8 @@ public sealed class InvokerTimer : Behaviour
     public EventHook OnTimerFinish = new();
 
     public EventHook OnTimerStart = new();
+
+    [Seconds]
 
     public float MaxTime;
 
@@ -30,9 +33,9 @@ public sealed class InvokerTimer : Behaviour
 
     public void StartTimer() => StartRoutine(OnStartTimer());
 
-    public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
+    public void SetInvokeDelay([Seconds] float invokeDelay_) => invokeDelay = invokeDelay_;
 
-    public void ChangeMaxTime(float NewMaxTime) => MaxTime = NewMaxTime;
+    public void ChangeMaxTime([Seconds] float NewMaxTime) => MaxTime = NewMaxTime;
 
     /// <summary>
     /// Sets <see cref="MaxTime"/> to a draw between the two numbers of a "min,max" text. The numbers are

@@ -14,6 +14,8 @@ public sealed class InvokerTrigger : Behaviour
 {
     public bool isActive = true;
 
+    [Seconds]
+
     public float invokeDelay;
 
     public string Tag = "Player";

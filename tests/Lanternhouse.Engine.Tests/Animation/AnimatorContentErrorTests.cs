@@ -38,6 +38,10 @@ public class AnimatorContentErrorTests
         { "states: [ { name: Open } ]\ntransitions:\n  - { to: Open, when: [ { bool: a, greater: 1 } ] }", 9, "greater and less compare a float parameter" },
         { "states: [ { name: Open } ]\ntransitions:\n  - { to: Open, exitTime: -1 }", 9, "cannot be negative" },
         { "transitions:\n  - { to: Open }", 7, "the animator has transitions but no states" },
+        // A file cut off inside its states leaves them empty: once a null reference when the graph was built.
+        { "states:", 7, "Animator.states needs" },
+        { "states: [ { name: Open } ]\ntransitions:", 8, "Animator.transitions needs" },
+        { "states: [ { name: ~ } ]", 7, "Animator.states[0].name needs" },
 
         // Tracks and keys.
         { Track("{ target: Leef, property: Glow.level, keys: [ [0, 0] ] }"), 11, "no object 'Leef' below 'Door/Frame' to animate (did you mean 'Leaf'?) (its children: Leaf)" },
