@@ -69,8 +69,8 @@ internal static class Paintings
         s.Paint((i, u, v) =>
         {
             var (grain, ring) = Grain(n, u, v, 0);
-            float tone = 0.30f + (grain - 0.5f) * 0.10f - ring * 0.06f;
-            s.SetColor(i, tone * 1.0f, tone * 0.68f, tone * 0.45f);
+            float tone = 0.50f + (grain - 0.5f) * 0.14f - ring * 0.08f;
+            s.SetColor(i, tone * 1.0f, tone * 0.72f, tone * 0.5f);
             s.height[i] = grain * 0.8f - ring * 0.4f;
             s.roughness[i] = 0.55f + ring * 0.15f;
         });
@@ -86,7 +86,7 @@ internal static class Paintings
         {
             var (grain, ring) = Grain(n, u, v, 0);
             float brush = n.Fractal(u, v, 2, 96, 2);
-            float wear = Smooth(0.70f, 0.78f, n.Fractal(u + 0.5f, v + 0.5f, 6, 6, 4));
+            float wear = Smooth(0.72f, 0.82f, n.Fractal(u + 0.5f, v + 0.5f, 6, 6, 4)) * 0.45f;
             float tone = 0.86f + (brush - 0.5f) * 0.05f - ring * 0.02f;
             float r = Mix(tone, 0.50f + (grain - 0.5f) * 0.1f, wear * 0.6f);
             float g = Mix(tone * 0.98f, 0.36f, wear * 0.6f);
@@ -219,7 +219,7 @@ internal static class Paintings
             float fibre = n.Fractal(u, v, 32, 128, 3);
             float cloud = n.Fractal(u, v, 6, 6, 3);
             // 0.3 m / 8 mm is about 37 rules; 36 keeps the picture tiling.
-            float rule = Smooth(0.06f, 0.02f, MathF.Abs(Frac(v * 36f) - 0.5f) * 2f - 0.9f + 0.06f);
+            float rule = Smooth(0.07f, 0.035f, MathF.Abs(Frac(v * 36f) - 0.5f));
             float tone = 0.88f + (fibre - 0.5f) * 0.05f + (cloud - 0.5f) * 0.05f;
             float r = Mix(tone, 0.55f, rule * 0.5f), g = Mix(tone * 0.97f, 0.62f, rule * 0.5f), b = Mix(tone * 0.88f, 0.80f, rule * 0.5f);
             s.SetColor(i, r, g, b);
@@ -262,14 +262,17 @@ internal static class Paintings
 
     /// <summary>
     /// The night outside a window, not tiling: a deep blue sky paling toward the horizon, a few stars, a
-    /// moon high on the left with its halo, and ragged clouds lit from below the moon.
+    /// moon high up with its halo, and ragged clouds lit near the moon. A box's face takes its pictures
+    /// from its centre, so the painting is stored turned half a picture each way: on a pane the size of
+    /// the material's tileSize it then shows whole, its top at the top.
     /// </summary>
     public static Surface NightSky(int seed)
     {
         var s = new Surface(512);
         var n = new Noise(seed);
-        s.Paint((i, u, v) =>
+        s.Paint((i, stored, storedV) =>
         {
+            float u = Frac(stored + 0.5f), v = Frac(storedV + 0.5f);
             float r = Mix(0.05f, 0.12f, v), g = Mix(0.07f, 0.15f, v), b = Mix(0.16f, 0.26f, v);
             float star = n.Hash((int)(u * 512), (int)(v * 512));
             if (star > 0.9975f && v < 0.7f) { r += 0.5f; g += 0.5f; b += 0.55f; }
