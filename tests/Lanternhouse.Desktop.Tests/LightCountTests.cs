@@ -53,6 +53,7 @@ public class LightCountTests
                 .Append(", range: 8 }\n");
         }
         string name = $"bulbs{bulbs}-{brighter:0.00}";
-        return DesktopProcess.Screenshot(temp, name, source.Replace(lamp, added + lamp));
+        // A fixed render scale: Auto may step down in one run on a busy machine and not in the other.
+        return DesktopProcess.Screenshot(temp, name, source.Replace(lamp, added + lamp), RenderScalePrefs.Write(temp.File(name + ".json")));
     }
 }
