@@ -99,4 +99,32 @@ internal static class Pictures
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Mean brightness (0–255) of a rectangle given as fractions of the picture's width and height.</summary>
+    public static double Brightness(string png, double left, double top, double right, double bottom)
+    {
+        var image = Raylib.LoadImage(png);
+        Assert.True(image.Width > 0 && image.Height > 0, "the screenshot does not decode as an image");
+        try
+        {
+            int x0 = (int)(left * image.Width), x1 = Math.Max(x0 + 1, (int)(right * image.Width));
+            int y0 = (int)(top * image.Height), y1 = Math.Max(y0 + 1, (int)(bottom * image.Height));
+            double sum = 0;
+            int n = 0;
+            for (int y = y0; y < Math.Min(y1, image.Height); y++)
+            {
+                for (int x = x0; x < Math.Min(x1, image.Width); x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    sum += 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+                    n++;
+                }
+            }
+            return sum / n;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -276,7 +276,8 @@ internal static class Paintings
             float r = Mix(0.05f, 0.12f, v), g = Mix(0.07f, 0.15f, v), b = Mix(0.16f, 0.26f, v);
             float star = n.Hash((int)(u * 512), (int)(v * 512));
             if (star > 0.9975f && v < 0.7f) { r += 0.5f; g += 0.5f; b += 0.55f; }
-            float mx = u - 0.28f, my = v - 0.26f;
+            // The picture is stretched to a pane 1.5 m wide and 0.9 m high; the moon stays round on it.
+            float mx = (u - 0.3f) * (1.5f / 0.9f), my = v - 0.3f;
             float d = MathF.Sqrt(mx * mx + my * my);
             float halo = MathF.Exp(-d * 9f) * 0.35f;
             r += halo * 0.8f; g += halo * 0.85f; b += halo;

@@ -47,6 +47,10 @@ internal sealed class DrawItem
     /// <summary>The mesh's size in metres along its own axes, which its material's pictures are scaled against.</summary>
     public Vector3 size;
 
+    /// <summary>The box around the whole mesh along the game's axes (its centre and half-size), before any narrowing to the view.</summary>
+    public Vector3 boundsCentre;
+    public Vector3 boundsHalf;
+
     // The mesh's box (centred, before the mesh's own placement) to game space and back, and the part of
     // the box that counts, in the box's own space: all of it, -half to half, unless narrowed to the view.
     private Matrix4x4 box;
@@ -171,6 +175,8 @@ internal sealed class DrawItem
             new Vector3(world.M21, world.M22, world.M23).Length(),
             new Vector3(world.M31, world.M32, world.M33).Length());
         SetBounds(placed, meshes.HalfExtents(r.mesh));
+        boundsCentre = centre;
+        boundsHalf = new Vector3(Extent(Vector3.UnitX), Extent(Vector3.UnitY), Extent(Vector3.UnitZ));
     }
 
     /// <summary>Part <paramref name="index"/> of the renderer's model, whose driver's copy is <paramref name="partMesh"/>.</summary>
@@ -193,6 +199,8 @@ internal sealed class DrawItem
         var low = new Vector3(part.min.X, part.min.Y, -part.max.Z);
         var high = new Vector3(part.max.X, part.max.Y, -part.min.Z);
         SetBounds(Matrix4x4.CreateTranslation((low + high) * 0.5f) * world, (high - low) * 0.5f);
+        boundsCentre = centre;
+        boundsHalf = new Vector3(Extent(Vector3.UnitX), Extent(Vector3.UnitY), Extent(Vector3.UnitZ));
     }
 
     /// <summary>Lets go of the renderer, so a pooled item does not keep a closed scene alive.</summary>

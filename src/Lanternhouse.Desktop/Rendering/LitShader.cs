@@ -128,8 +128,9 @@ internal sealed class LitShader : IDisposable
         if (light.type == LightType.Spot)
         {
             float half = Math.Clamp(light.spotAngle, 0.1f, 179.9f) * 0.5f * MathF.PI / 180f;
-            // The outer fifth of the cone is a soft edge rather than a hard rim.
-            float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.8f);
+            // The soft part of the cone is its outer share, the rest full.
+            float softness = float.IsFinite(light.spotSoftness) ? Math.Clamp(light.spotSoftness, 0.01f, 1f) : 0.2f;
+            float outer = MathF.Cos(half), inner = MathF.Cos(half * (1f - softness));
             parameters = new Vector3(inverseRange, outer, 1f / MathF.Max(inner - outer, 1e-7f));
         }
         // Any cosine is at least -1, so this edge passes every direction in full.
@@ -187,6 +188,17 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(p.shader, p.objectSize, &size, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(p.shader, p.uvParams, &uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.shader, p.surface, &rough, ShaderUniformDataType.Vec2);
+        int occluders = surface.occluderCount;
+        Raylib.SetShaderValue(p.shader, p.occluderCount, &occluders, ShaderUniformDataType.Int);
+        if (occluders > 0)
+        {
+            fixed (Vector3* centres = surface.occluderCentres)
+            fixed (Vector3* halves = surface.occluderHalves)
+            {
+                Raylib.SetShaderValueV(p.shader, p.occluderCentre, centres, ShaderUniformDataType.Vec3, occluders);
+                Raylib.SetShaderValueV(p.shader, p.occluderHalf, halves, ShaderUniformDataType.Vec3, occluders);
+            }
+        }
         // DrawMesh binds a material's first map to texture0 and its third (the normal map) to texture2.
         p.material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.baseColor;
         p.material.Maps[(int)MaterialMapIndex.Normal].Texture = surface.normalMap;
@@ -281,6 +293,8 @@ internal sealed class LitShader : IDisposable
         if ((look & FinishBit) != 0) defines.Append("#define FINISH\n");
         if (hardware) defines.Append("#define HARDWARE_SHADOW\n");
         if (countKind <= MaxUnrolledLights) defines.Append("#define LIGHT_COUNT ").Append(countKind).Append('\n');
+        defines.Append("#define OCCLUDER_SLOTS ").Append(ContactShade.MaxOccluders).Append('\n');
+        defines.Append("#define SHADE_REACH ").Append(ContactShade.Reach.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         defines.Append("#define LIGHT_SLOTS ").Append(countKind <= MaxUnrolledLights ? Math.Max(countKind, 1) : MaxLights).Append('\n');
         // The defines go straight after the #version line, which must stay first.
         int afterVersion = fragmentSource.IndexOf('\n') + 1;
@@ -314,6 +328,7 @@ internal sealed class LitShader : IDisposable
         public readonly Shader shader;
         public readonly Material material;
         public readonly int baseColor, emission, ambient, viewPos, objectSize, uvParams, surface;
+        public readonly int occluderCentre, occluderHalf, occluderCount;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
         public readonly int objectLightCount, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
@@ -334,6 +349,9 @@ internal sealed class LitShader : IDisposable
             objectSize = Raylib.GetShaderLocation(shader, "objectSize");
             uvParams = Raylib.GetShaderLocation(shader, "uvParams");
             surface = Raylib.GetShaderLocation(shader, "surface");
+            occluderCentre = Raylib.GetShaderLocation(shader, "occluderCentre");
+            occluderHalf = Raylib.GetShaderLocation(shader, "occluderHalf");
+            occluderCount = Raylib.GetShaderLocation(shader, "occluderCount");
             ambient = Raylib.GetShaderLocation(shader, "ambient");
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             lightPosition = Raylib.GetShaderLocation(shader, "lightPosition");

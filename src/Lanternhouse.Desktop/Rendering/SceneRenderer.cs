@@ -40,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BuiltinMeshes meshes = new();
     private readonly MaterialTextures textures;
     private readonly ModelMeshes modelMeshes = new();
+    private readonly ContactShade contactShade = new();
+    private readonly Vector3[] occluderCentres = new Vector3[ContactShade.MaxOccluders];
+    private readonly Vector3[] occluderHalves = new Vector3[ContactShade.MaxOccluders];
     private readonly GlFunctions gl = new();
     private readonly DrawFlush flush;
     private readonly LitShader lit;
@@ -113,6 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         var position = camera.transform.position;
         var chosen = lights.Choose(scene, position, LitShader.MaxLights);
         Gather(scene, position);
+        contactShade.Begin(scene, opaque);
         bool shadowed = camera.renderShadows && shadows.available;
         if (shadowed)
         {
@@ -150,6 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawMeshes(finishInPlace ? LitShader.FinishBit : 0);
         if (finishInPlace) background.Draw(camera, windowWidth / (float)Math.Max(1, windowHeight), resolution, grain);
         Raylib.EndMode3D();
+        contactShade.End();
         timings?.End(RenderPhase.Main);
         if (offScreen) post.End(camera.renderPostProcessing, windowWidth, windowHeight);
         timings?.End(RenderPhase.Post);
@@ -404,6 +409,9 @@ internal sealed class SceneRenderer : IDisposable
             : item.renderer!.mesh is MeshShape.Box or MeshShape.Plane ? Vector2.Zero : new Vector2(MathF.PI * item.size.X, item.size.Y);
         look.uvParams = new Vector4(perMetre, span.X, span.Y);
         look.surface = new Vector2(m?.roughness ?? PlainRoughness, m is { roughnessMap: true } ? 1f : 0f);
+        look.occluderCentres = occluderCentres;
+        look.occluderHalves = occluderHalves;
+        look.occluderCount = contactShade.For(item, occluderCentres, occluderHalves);
     }
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>

@@ -20,4 +20,9 @@ internal struct SurfaceLook
 
     /// <summary>The roughness, then 1 when the normal map's alpha scales it, else 0.</summary>
     public Vector2 surface;
+
+    /// <summary>The boxes that shade the mesh (see <see cref="ContactShade"/>), in raylib's space: the first <see cref="occluderCount"/> of each.</summary>
+    public Vector3[] occluderCentres;
+    public Vector3[] occluderHalves;
+    public int occluderCount;
 }

@@ -17,5 +17,11 @@ public sealed class Light : Component
     /// <summary>Full cone angle of a spot light, in degrees.</summary>
     public float spotAngle = 60f;
 
+    /// <summary>
+    /// The share of a spot light's cone, from its rim inward, over which its light fades out: 0.2 is a
+    /// lamp's narrow soft rim, near 1 a torch's beam, brightest at its centre and fading all the way out.
+    /// </summary>
+    public float spotSoftness = 0.2f;
+
     public bool shadows;
 }

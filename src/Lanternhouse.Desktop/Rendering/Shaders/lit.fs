@@ -44,6 +44,12 @@ uniform vec3 lightParams[LIGHT_SLOTS];
 uniform int objectLightCount;
 #endif
 
+// The boxes standing close to this mesh, centre and half-size, along the world's axes: each darkens the
+// light that reaches the surface from all round (see contactShade).
+uniform vec3 occluderCentre[OCCLUDER_SLOTS];
+uniform vec3 occluderHalf[OCCLUDER_SLOTS];
+uniform int occluderCount;
+
 // Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
 uniform int shadowSlot0;
 uniform int shadowSlot1;
@@ -128,6 +134,29 @@ float falloff(int j, out vec3 l)
     float fade = 1.0 - x * x;
     float edge = clamp((dot(-l, lightDirection[j]) - lightParams[j].y) * lightParams[j].z, 0.0, 1.0);
     return fade * fade * edge * edge * (3.0 - 2.0 * edge);
+}
+
+// How much of the light from all round still reaches this point, 1 in the open: each nearby box takes
+// a share that grows as the point nears it, weighed by how far the box stands out in front of the
+// surface, so a wall darkens the floor along its foot, a sofa the floor under it, but a wall's next
+// segment, flush with it, and a rug lying flat darken nothing.
+const float SHADE = 0.7;
+
+float contactShade(vec3 n)
+{
+    float open = 1.0;
+    for (int i = 0; i < OCCLUDER_SLOTS; i++)
+    {
+        if (i >= occluderCount) break;
+        vec3 c = occluderCentre[i];
+        vec3 h = occluderHalf[i];
+        vec3 toBox = clamp(fragPosition, c - h, c + h) - fragPosition;
+        float d = length(toBox);
+        float near = clamp(1.0 - d * (1.0 / SHADE_REACH), 0.0, 1.0);
+        float standsOut = clamp((dot(n, c - fragPosition) + dot(abs(n), h)) * 4.0, 0.0, 1.0);
+        open *= 1.0 - SHADE * near * near * standsOut;
+    }
+    return open;
 }
 
 // The software renderer runs a block of pixels together and skips a branch only when none of them
@@ -236,7 +265,9 @@ void main()
     vec3 picture = texel.rgb * texel.rgb;
     vec3 albedo = baseColor.rgb * picture;
     // A glowing surface glows in its picture's colours: a lit shade's weave, the night through a window.
-    vec3 color = fragColor.rgb * (albedo * (ambient + diffuse) + specular) + emission * picture;
+    // The shade takes all of the light from all round and half of the lamps': their light bounces too.
+    float open = contactShade(surfaceNormal);
+    vec3 color = fragColor.rgb * (albedo * (ambient * open + diffuse * (0.5 + 0.5 * open)) + specular) + emission * picture;
     color = toDisplay(toneMap(max(color, 0.0)));
 #ifdef FINISH
     color = finish(color, gl_FragCoord.xy / resolution);
