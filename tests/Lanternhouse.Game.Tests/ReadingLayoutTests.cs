@@ -162,4 +162,31 @@ public sealed class ReadingLayoutTests : IDisposable
         Assert.True(run.touch.lookPadShown);
         Assert.All(run.touch.Buttons.ToArray(), b => Assert.True(b.shown));
     }
+
+    [Theory]
+    [InlineData("MainMenu", "MenuTrophyShelf", "MenuTrophyShelf/Panel")]
+    [InlineData("MainMenu", "SettingsPanel", "SettingsPanel/Panel")]
+    [InlineData("MainMenu", "ControlsPanel", "ControlsPanel/Panel")]
+    [InlineData("House", "SettingsPanel", "SettingsPanel/Panel")]
+    [InlineData("House", "PauseMenu", "PauseMenu/Panel")]
+    [InlineData("MiniGame", "MiniGamePause", "MiniGamePause/Panel")]
+    public void A_panel_that_opens_over_others_hides_what_is_behind_it_and_leaves_the_title_whole(string scene, string opens, string panelPath)
+    {
+        var run = Chapter(scene, 1f, touch: false);
+        var root = run.scene.Find(opens)!;
+        root.SetActive(true);
+        if (root.GetComponent<Canvas>() is { } canvas) canvas.enabled = true;
+        run.host.ui.Layout(Screen);
+
+        var panel = run.Find<Image>(panelPath);
+        Assert.Equal(1f, panel.color.a);
+        if (run.scene.Find("MenuMain/Title") is { } title && title.activeInHierarchy)
+        {
+            // Hidden whole or left whole, never cut through.
+            var t = title.GetComponent<UiRect>()!.rect;
+            var p = panel.rect;
+            bool covers = p.x <= t.x && p.xMax >= t.xMax && p.y <= t.y && p.yMax >= t.yMax;
+            Assert.True(covers || !Overlap(p, t), $"the panel {p} cuts through the title {t}");
+        }
+    }
 }
