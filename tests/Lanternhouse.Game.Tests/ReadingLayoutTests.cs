@@ -189,4 +189,24 @@ public sealed class ReadingLayoutTests : IDisposable
             Assert.True(covers || !Overlap(p, t), $"the panel {p} cuts through the title {t}");
         }
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void The_cutscene_caption_is_drawn_at_the_text_size_and_fits_its_bar(float textScale)
+    {
+        var run = Chapter("Chapter1", textScale, touch: false);
+        run.host.ui.Layout(Screen);
+        int laidOut = 0;
+        foreach (var path in new[] { "FeelLetterbox/Bottom/Caption/En", "FeelLetterbox/Bottom/Caption/Fa" })
+        {
+            var caption = run.Find<Label>(path);
+            Assert.Equal(26f * textScale, caption.drawnFontSize, 2);
+            if (!caption.sceneObject.activeInHierarchy) continue;
+            var laid = TextLayout.Create(font, "Someone is out there... کسی آن بیرون است...", new TextLayoutOptions(caption.drawnFontSize, caption.rect.width, caption.alignment, caption.wrap));
+            Assert.True(laid.height <= caption.rect.height + 0.5f, $"{laid.height} in {caption.rect.height}");
+            laidOut++;
+        }
+        Assert.Equal(1, laidOut);
+    }
 }

@@ -50,7 +50,7 @@ internal sealed class UiRenderer(ITextDrawer text, UiTextures textures) : IDispo
                         DrawBox(dropdown, node.rect, node.scale);
                         break;
                     case Label label:
-                        float size = label.fontSize * node.scale;
+                        float size = label.drawnFontSize;
                         var box = label.textRect;
                         text.Draw(label.shownLayoutText, box, size, label.color, label.alignment, label.verticalAlignment, label.wrap, label.direction, label.text.Length);
                         if (caretOn && ui.focused!.shownLabel == label)

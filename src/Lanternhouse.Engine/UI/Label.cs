@@ -35,6 +35,12 @@ public sealed class Label : UiWidget
     /// </summary>
     public string shownText => shown.For(text, isLive && scene.host.ui.farsi);
 
+    /// <summary>A line the player must read on a canvas that does not grow (a caption on a sliding bar): its letters follow the text size.</summary>
+    public bool followsTextSize;
+
+    /// <summary>The size its letters are drawn at, in window pixels.</summary>
+    public float drawnFontSize => fontSize * scale * (followsTextSize && isLive ? scene.host.ui.textScale : 1f);
+
     /// <summary>Reference pixels kept clear between the rect's edges and the text, left and right, top and bottom.</summary>
     public System.Numerics.Vector2 padding;
 
