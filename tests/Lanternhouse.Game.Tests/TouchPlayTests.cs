@@ -87,6 +87,26 @@ public class TouchPlayTests
         Assert.Equal(0f, run.host.input.GetAxisRaw("Vertical"));
     }
 
+    [Theory]
+    [InlineData(1f / 120f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 10f)]
+    public void The_look_pad_turns_the_same_angle_for_the_same_drag_whatever_the_frame_rate(float frameSeconds)
+    {
+        var run = GameRun.Start(Scene);
+        run.fixedDt = frameSeconds;
+        run.touch.enabled = true;
+        run.Seconds(0.5f);
+        run.PlayScript(InputScript.Parse("drag 760 300 960 340 0.4\nwait 0.2\n"));
+
+        var player = run.scene.Find("Player")!.transform.forward;
+        var head = run.scene.Find("Player/Head")!.transform.forward;
+        Assert.Equal(200f * 0.2f, MathF.Atan2(player.X, player.Z) * 180f / MathF.PI, 2);
+        // 40 px down the screen pitches the view 8 degrees down.
+        Assert.Equal(-40f * 0.2f, MathF.Asin(head.Y) * 180f / MathF.PI, 1);
+    }
+
     // A gameplay scene that never locks the cursor (no CursorSetting: the player's own start leaves it free).
     private static readonly string UnlockedScene = SceneYaml.Scene("TouchUnlocked",
         "- { name: Menu, components: [ CursorSetting: { IsMenu: false } ], active: false }",
