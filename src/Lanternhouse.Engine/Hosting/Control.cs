@@ -18,6 +18,9 @@ public enum Control
     /// <summary>A keypad's panel is up and has the keyboard and the pointer.</summary>
     Keypad,
 
+    /// <summary>The case notebook is open over play or a call: the world and the call wait until it closes.</summary>
+    Notebook,
+
     /// <summary>The pause menu is open; nothing behind it hears a key or a tap.</summary>
     Pause,
 

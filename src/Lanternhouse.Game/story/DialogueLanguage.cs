@@ -31,6 +31,9 @@ public sealed class DialogueLanguage : Behaviour
 
     protected override void OnStart() => SetLanguage();
 
+    /// <summary>The sentence as written in a language: Farsi, or English for anything else.</summary>
+    public string SentenceIn(string language) => language == "Farsi" ? FarsiSentence : englishSentence;
+
     /// <summary>Any stored value other than the two languages leaves the dialogue as it is.</summary>
     public void SetLanguage()
     {

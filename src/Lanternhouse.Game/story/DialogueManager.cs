@@ -21,6 +21,9 @@ public sealed class DialogueManager : Behaviour
     public Label[] choiceText = [];
 
     private Dialogue? currentDialogue;
+
+    /// <summary>The dialogue on show now, or none.</summary>
+    public Dialogue? onShow => isDialogueActive ? currentDialogue : null;
     private bool isDialogueActive;
     private bool isTyping;
     private bool canSelectChoice;

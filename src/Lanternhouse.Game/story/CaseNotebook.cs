@@ -1,0 +1,133 @@
+using System.Text;
+using Lanternhouse.Engine.Hosting;
+using Lanternhouse.Engine.Input;
+using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Game.Core;
+using Lanternhouse.Game.Menus;
+
+namespace Lanternhouse.Game.Story;
+
+/// <summary>
+/// The player's notes on the case, for the length of one play of a chapter: each suspect's claims as the call
+/// said them, and each clue as it was read, in the order they came, so the accusation can rest on reading
+/// them side by side rather than on memory. The bag key (Tab, or the touch Tab button) opens it from play or
+/// a call; the bag key, Escape or Back closes it. While it is open it holds the input, so the call behind it
+/// waits and no menu opens over it. Its pages are written in the language in force when it opens.
+/// </summary>
+public sealed class CaseNotebook : Behaviour
+{
+    [Required] public DialogueManager? Dialogues;
+
+    /// <summary>The notebook's canvas, enabled while it is open.</summary>
+    [Required] public Canvas? Page;
+
+    /// <summary>The left page: what the callers said.</summary>
+    [Required] public Label? Claims;
+
+    /// <summary>The right page: what the house showed.</summary>
+    [Required] public Label? Clues;
+
+    private readonly List<Dialogue> claimDialogues = new();
+    private readonly List<TextChange> clueDisplays = new();
+    private readonly List<Dialogue> heard = new();
+    private readonly List<TextChange> read = new();
+
+    public bool isOpen => Page is { enabled: true };
+
+    /// <summary>The claims heard so far, in order.</summary>
+    public IReadOnlyList<Dialogue> claimsHeard => heard;
+
+    /// <summary>The clues read so far, in order.</summary>
+    public IReadOnlyList<TextChange> cluesRead => read;
+
+    protected override void OnStart()
+    {
+        Page!.enabled = false;
+        // The suspects are the case's; each one's call opens with its claims.
+        var suspects = scene.FindOne<CallerAndEvidenceManager>()?.callers ?? scene.FindOne<CallerAndEvidenceManager_1>()?.callers ?? [];
+        foreach (var suspect in suspects)
+            if (suspect.GetComponent<DialogueOnStart>() is { } opening) claimDialogues.Add(opening.dialogue);
+        scene.FindAll(clueDisplays);
+    }
+
+    protected override void OnFrame()
+    {
+        Listen();
+        var input = Input;
+        if (isOpen)
+        {
+            if (input.GetActionDown(InputAction.Bag) || input.GetActionDown(InputAction.Pause) || input.GetActionDown(InputAction.Back)) Close();
+        }
+        else if (input.GetActionDown(InputAction.Bag) && Host.control.Reaches(Control.Play)) Open();
+    }
+
+    protected override void OnDeactivated()
+    {
+        Host.control.Release(Control.Notebook, this);
+        Host.ui.ReleaseEscape(this);
+    }
+
+    public void Open()
+    {
+        Write();
+        Page!.enabled = true;
+        Host.control.Take(Control.Notebook, this);
+        // The Escape that closes it is its own, so no menu behind opens on the same press.
+        Host.ui.HoldEscape(this);
+    }
+
+    public void Close()
+    {
+        Page!.enabled = false;
+        Host.control.Release(Control.Notebook, this);
+        Host.ui.ReleaseEscape(this);
+    }
+
+    /// <summary>A claim counts once its call has been on screen; a clue once its note has been out.</summary>
+    private void Listen()
+    {
+        if (Dialogues!.onShow is { } line && claimDialogues.Contains(line) && !heard.Contains(line)) heard.Add(line);
+        foreach (var clue in clueDisplays)
+            if (!read.Contains(clue) && clue.GetComponent<Canvas>() is { enabled: true }) read.Add(clue);
+    }
+
+    private void Write()
+    {
+        string language = Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault);
+        var page = new StringBuilder();
+        foreach (var line in heard)
+        {
+            var said = line.GetComponent<DialogueLanguage>()?.SentenceIn(language) ?? line.sentence;
+            page.Append("• ").Append(said).Append("\n\n");
+        }
+        Claims!.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: true);
+
+        page.Clear();
+        foreach (var clue in read)
+        {
+            var shown = clue.Manager.isEvidenceTrue ? clue.truth : clue.Lie;
+            var title = shown.transform.parent?.Find("Title")?.sceneObject;
+            page.Append("• ");
+            if (title != null) page.Append(TextOf(title, language)).Append(": ");
+            page.Append(TextOf(shown, language)).Append("\n\n");
+        }
+        Clues!.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: false);
+    }
+
+    /// <summary>The text of a bilingual pair in a language, or of a plain label.</summary>
+    private static string TextOf(SceneObject obj, string language)
+    {
+        if (obj.GetComponent<Language>() is { } pair)
+            return (language == "Farsi" ? pair.FarsiText : pair.EnglishText).GetComponent<Label>()?.text ?? "";
+        return obj.GetComponent<Label>()?.text ?? "";
+    }
+
+    private static string NothingYet(string language, bool claims) => (language == "Farsi", claims) switch
+    {
+        (true, true) => "هنوز کسی تماس نگرفته.",
+        (true, false) => "هنوز سرنخی نخوانده‌ای.",
+        (false, true) => "Nobody has called yet.",
+        _ => "No clue read yet.",
+    };
+}
