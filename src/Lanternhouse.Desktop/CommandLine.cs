@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lanternhouse.Engine.Content;
 
 namespace Lanternhouse.Desktop;
 
@@ -78,23 +79,8 @@ internal static class CommandLine
     }
 
     /// <summary>The option nearest to a mistyped one, or null when none is near enough to be what was meant.</summary>
-    public static string? Nearest(string name)
-    {
-        string? best = null;
-        int bestDistance = int.MaxValue;
-        var typed = name.TrimStart('-');
-        foreach (var option in Options)
-        {
-            int d = EditDistance(typed, option.name.TrimStart('-'));
-            if (d < bestDistance)
-            {
-                best = option.name;
-                bestDistance = d;
-            }
-        }
-        // More than a third of the name changed is another word, not a slip of the fingers.
-        return bestDistance <= Math.Max(1, typed.Length / 3) ? best : null;
-    }
+    public static string? Nearest(string name) =>
+        Suggestions.Nearest(name.TrimStart('-'), Options.Select(o => o.name[2..])) is string near ? "--" + near : null;
 
     private static CommandLineException Unknown(string name)
     {
@@ -113,30 +99,6 @@ internal static class CommandLine
     }
 
     private static string Signature(Option option) => option.value == null ? option.name : option.name + " " + option.value;
-
-    /// <summary>
-    /// Letters inserted, removed, changed or swapped with their neighbour to turn one word into the other
-    /// (case aside): a swap is one slip, as a typist makes it.
-    /// </summary>
-    private static int EditDistance(string a, string b)
-    {
-        var d = new int[a.Length + 1, b.Length + 1];
-        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
-        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
-        for (int i = 1; i <= a.Length; i++)
-        {
-            for (int j = 1; j <= b.Length; j++)
-            {
-                int cost = Same(a[i - 1], b[j - 1]) ? 0 : 1;
-                d[i, j] = Math.Min(d[i - 1, j - 1] + cost, Math.Min(d[i - 1, j], d[i, j - 1]) + 1);
-                if (i > 1 && j > 1 && Same(a[i - 1], b[j - 2]) && Same(a[i - 2], b[j - 1]))
-                    d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
-            }
-        }
-        return d[a.Length, b.Length];
-    }
-
-    private static bool Same(char a, char b) => char.ToLowerInvariant(a) == char.ToLowerInvariant(b);
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new CommandLineException($"{option} needs a value");

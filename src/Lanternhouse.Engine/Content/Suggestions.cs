@@ -1,23 +1,27 @@
 namespace Lanternhouse.Engine.Content;
 
 /// <summary>"Did you mean" hints for misspelt names, so an error points at the fix and not only the fault.</summary>
-internal static class Suggestions
+public static class Suggestions
 {
     /// <summary>" (did you mean 'X'?)" for the closest known name, or "" when nothing is close.</summary>
-    public static string For(string written, IEnumerable<string> known)
+    public static string For(string written, IEnumerable<string> known) =>
+        Nearest(written, known) is string best ? $" (did you mean '{best}'?)" : "";
+
+    /// <summary>The known name closest to <paramref name="written"/> (case aside), or null when none is close enough to be a typo of it.</summary>
+    public static string? Nearest(string written, IEnumerable<string> known)
     {
         // No name is this long, and comparing a pasted paragraph with every name would take a while.
-        if (written.Length > 64) return "";
+        if (written.Length > 64) return null;
         string? best = null;
         int bestDistance = int.MaxValue;
         foreach (var name in known)
         {
-            if (string.Equals(name, written, StringComparison.OrdinalIgnoreCase)) return $" (did you mean '{name}'?)";
+            if (string.Equals(name, written, StringComparison.OrdinalIgnoreCase)) return name;
             int d = Distance(written.ToLowerInvariant(), name.ToLowerInvariant());
             if (d < bestDistance) { best = name; bestDistance = d; }
         }
         // A third of the word wrong is still a typo; more than that is a different name.
-        return best != null && bestDistance <= Math.Max(1, written.Length / 3) ? $" (did you mean '{best}'?)" : "";
+        return best != null && bestDistance <= Math.Max(1, written.Length / 3) ? best : null;
     }
 
     /// <summary>The known names, listed for the designer when a name is not among them.</summary>
