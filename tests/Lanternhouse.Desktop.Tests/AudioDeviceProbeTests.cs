@@ -23,7 +23,7 @@ public class AudioDeviceProbeTests
     public void Audio_is_opened_only_where_a_card_a_server_or_a_device_of_the_users_own_exists(string env, string files, string cards, bool worthOpening)
     {
         var vars = Pairs(env);
-        var sizes = Pairs(files).ToDictionary(p => p.Key, p => (long?)long.Parse(p.Value));
+        var sizes = Pairs(files).ToDictionary(p => p.Key, p => (long?)long.Parse(p.Value, System.Globalization.CultureInfo.InvariantCulture));
         var answer = AudioDeviceProbe.WorthOpening(
             name => vars.GetValueOrDefault(name),
             path => sizes.GetValueOrDefault(path),

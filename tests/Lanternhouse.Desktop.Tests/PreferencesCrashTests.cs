@@ -73,7 +73,7 @@ public sealed class PreferencesCrashTests
             return;
         }
         var strings = JsonNode.Parse(text)!["strings"]!.AsObject();
-        Assert.Equal(Padding, strings.Count(p => p.Key.StartsWith("pad")));
+        Assert.Equal(Padding, strings.Count(p => p.Key.StartsWith("pad", StringComparison.Ordinal)));
     }
 
     private static Process Start(string script, string prefs)

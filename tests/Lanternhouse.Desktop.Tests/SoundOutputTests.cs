@@ -32,7 +32,7 @@ public class SoundOutputTests
         var lines = File.ReadAllLines(log);
         Assert.Contains("Ding-dong! The doorbell rings.", lines);
         Assert.Equal(silentWarnings, lines.Count(l => l == "warning: No audio device; the game runs silent."));
-        Assert.DoesNotContain(lines, l => l.StartsWith("error:"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("error:", StringComparison.Ordinal));
         // Silent or not, the sound libraries do not fill the terminal with the devices they could not open.
         Assert.DoesNotContain("ALSA lib", result.stdout + result.stderr);
         Assert.DoesNotContain("Failed to initialize playback device", result.stdout + result.stderr);

@@ -42,7 +42,7 @@ public sealed class ChapterSceneTests : IDisposable
         run.Seconds(3f);
         Assert.Equal(0, run.host.log.errorCount);
         // The house's own parts are other content's business; the story's objects all start with these.
-        Assert.DoesNotContain(run.host.log.Lines, l => l.StartsWith("warning:") && (l.Contains("Story") || l.Contains("Ch1") || l.Contains("Ch2")));
+        Assert.DoesNotContain(run.host.log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) && (l.Contains("Story") || l.Contains("Ch1") || l.Contains("Ch2")));
     }
 
     [Theory]

@@ -161,7 +161,7 @@ public class DialogueTests
         run.Seconds(1f);
         Key(run, Engine.Input.Key.Digit1);
         Assert.False(Visible(run, "Sentence"));
-        Assert.DoesNotContain(run.host.log.Lines, l => l.StartsWith("took"));
+        Assert.DoesNotContain(run.host.log.Lines, l => l.StartsWith("took", StringComparison.Ordinal));
     }
 
     [Theory]

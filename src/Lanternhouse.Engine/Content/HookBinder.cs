@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Scenes;
@@ -65,7 +66,7 @@ internal sealed class HookBinder
 
         var (invoke, argPlan, shape) = Member(receiverType, memberName, call, callNode, argNode, site, what);
         var argText = argNode == null ? "" : YamlNodes.Describe(argNode);
-        var description = $"{targetPath}: {call}{string.Format(shape, argText)}";
+        var description = $"{targetPath}: {call}{string.Format(CultureInfo.InvariantCulture, shape, argText)}";
 
         return refs =>
         {

@@ -7,7 +7,7 @@ namespace Lanternhouse.Engine.Preferences;
 /// FIFO?) and syncing a folder so a rename inside it survives a power cut. Linux answers through libc;
 /// elsewhere the kind falls back to what the BCL can tell and the folder sync is skipped.
 /// </summary>
-internal static class NativeFiles
+internal static partial class NativeFiles
 {
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
@@ -20,6 +20,10 @@ internal static class NativeFiles
     private const int DirectoryType = 0x4000;
     private const int ErrNoEntry = 2;
     private const int ErrNotDirectory = 20;
+    private const int ErrInterrupted = 4;
+    private const int ErrInvalid = 22;
+    private const int ErrNotSupportedLinux = 95;
+    private const int ErrNotSupportedMac = 45;
 
     /// <summary>Follows symbolic links: the kind of what the path finally names.</summary>
     public static PathKind KindOf(string path)
@@ -39,7 +43,11 @@ internal static class NativeFiles
         return File.Exists(path) ? PathKind.RegularFile : PathKind.Missing;
     }
 
-    /// <summary>Best effort: a folder that cannot be opened or synced only loses the power-cut guarantee.</summary>
+    /// <summary>
+    /// Syncs a folder so a rename inside it survives a power cut. A folder that cannot be opened, or a file
+    /// system that does not sync folders, only loses that guarantee; a sync or a close the disk refuses (an
+    /// I/O error, a full disk) is an <see cref="IOException"/>, as the last write may then not last.
+    /// </summary>
     public static void SyncDirectory(string directory)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
@@ -47,12 +55,27 @@ internal static class NativeFiles
         {
             int fd = open(directory, 0);
             if (fd < 0) return;
-            fsync(fd);
-            close(fd);
+            int synced = fsync(fd);
+            int syncError = synced != 0 ? Marshal.GetLastPInvokeError() : 0;
+            int closed = close(fd);
+            int closeError = closed != 0 ? Marshal.GetLastPInvokeError() : 0;
+            if (SyncFailure(directory, synced, syncError, closed, closeError) is string failure) throw new IOException(failure);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
         }
+    }
+
+    /// <summary>What went wrong with a folder's fsync and close, from their results and error numbers; null when nothing did.</summary>
+    internal static string? SyncFailure(string directory, int synced, int syncError, int closed, int closeError)
+    {
+        // Some file systems cannot sync a folder at all (EINVAL; EOPNOTSUPP on Linux, ENOTSUP on macOS): nothing was lost.
+        if (synced != 0 && syncError is not (ErrInvalid or ErrNotSupportedLinux or ErrNotSupportedMac))
+            return $"the folder '{directory}' could not be synced to disk (error {syncError}); the last write may not survive a power cut";
+        // An interrupted close has still closed the descriptor on Linux; any other error is the disk's.
+        if (closed != 0 && closeError != ErrInterrupted)
+            return $"the folder '{directory}' could not be closed after its sync (error {closeError}); the last write may not survive a power cut";
+        return null;
     }
 
     /// <summary>
@@ -103,18 +126,19 @@ internal static class NativeFiles
         };
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, string pathname, int flags, uint mask, [Out] byte[] statxbuf);
+    // Paths reach libc as UTF-8, the encoding Linux and macOS file names are in.
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int statx(int dirfd, string pathname, int flags, uint mask, [Out] byte[] statxbuf);
 
-    [DllImport("libc")]
-    private static extern uint getuid();
+    [LibraryImport("libc")]
+    private static partial uint getuid();
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open(string pathname, int flags);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string pathname, int flags);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int fsync(int fd);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int close(int fd);
 }

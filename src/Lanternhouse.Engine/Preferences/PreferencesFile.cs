@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Lanternhouse.Engine.Preferences;
@@ -72,7 +73,7 @@ internal sealed class PreferencesFile
     /// <summary>Moves the unreadable file aside so the next write starts a fresh one; returns where it went.</summary>
     public string SetAside()
     {
-        var aside = target + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        var aside = target + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         File.Move(target, aside, overwrite: true);
         return aside;
     }

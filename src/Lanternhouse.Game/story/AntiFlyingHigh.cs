@@ -42,7 +42,7 @@ public static class AntiFlyingHigh
             }
             catch (Exception e) when (IsFailedRequest(e))
             {
-                output.WriteLine(string.Format("Attempt {0} failed: {1}", attempt, Engine.Text.Printable.Escape(e.Message)));
+                output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Attempt {0} failed: {1}", attempt, Engine.Text.Printable.Escape(e.Message)));
                 if (attempt < retryCount) Thread.Sleep(Math.Max(0, delayMilliseconds));
             }
         }

@@ -34,8 +34,8 @@ public class ClipTests
     [MemberData(nameof(Slides))]
     public void A_track_interpolates_between_keys_at_the_played_time(string curve, string speeds, int frames, float x)
     {
-        var animator = speeds.StartsWith("animator") ? speeds["animator ".Length..] : "";
-        var state = speeds.StartsWith("state") ? ", " + speeds["state ".Length..] : "";
+        var animator = speeds.StartsWith("animator", StringComparison.Ordinal) ? speeds["animator ".Length..] : "";
+        var state = speeds.StartsWith("state", StringComparison.Ordinal) ? ", " + speeds["state ".Length..] : "";
         var run = Animated.One(Playing("localPosition", "[0, [0, 1, 0]], [1, [10, 1, 0]]", state, animator, curve));
         run.Frames(frames);
         Assert.Equal(new Vector3(x, 1, 0), run.Obj("A/Child").transform.localPosition);

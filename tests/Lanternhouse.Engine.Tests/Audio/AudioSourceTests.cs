@@ -176,7 +176,7 @@ public class AudioSourceTests
         source.Play();
 
         Assert.Empty(runner.host.audio.journal);
-        Assert.Contains(runner.host.log.Lines, l => l.StartsWith("warning:") && l.Contains("Speaker") && l.Contains("no clip"));
+        Assert.Contains(runner.host.log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("Speaker") && l.Contains("no clip"));
     }
 
     [Fact]

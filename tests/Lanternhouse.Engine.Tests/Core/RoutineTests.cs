@@ -31,7 +31,7 @@ public class RoutineTests
         r.StartRoutine(r.Steps(0f, "x"));
         Assert.DoesNotContain("x.resumed", journal);
         runner.Frame();
-        Assert.Equal(["x.begin", "a.frame", "x.resumed", "a.after"], journal.Where(j => !j.EndsWith(".physics")));
+        Assert.Equal(["x.begin", "a.frame", "x.resumed", "a.after"], journal.Where(j => !j.EndsWith(".physics", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class RoutineTests
         r.StartRoutine(r.Steps(0.1f, "third"));
         r.StopRoutine(second);
         runner.Seconds(0.2f);
-        var resumed = journal.Where(j => j.EndsWith(".resumed")).ToList();
+        var resumed = journal.Where(j => j.EndsWith(".resumed", StringComparison.Ordinal)).ToList();
         Assert.Equal(["first.resumed", "third.resumed"], resumed);
     }
 

@@ -22,7 +22,7 @@ public sealed class AnswerServerTests
 
     private static TcpClient Connect(string host)
     {
-        var port = int.Parse(host[(host.IndexOf(':') + 1)..]);
+        var port = int.Parse(host[(host.IndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
         var client = new TcpClient();
         client.Connect("127.0.0.1", port);
         return client;

@@ -66,6 +66,33 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("fa-IR")]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    public void A_corrupt_file_set_aside_on_a_machine_of_another_calendar_is_named_by_the_common_date(string culture)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, "{ not json");
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        string[] aside;
+        try
+        {
+            // The player's own culture: a Persian, Thai or Hijri calendar would name the year 1405, 2570 or 1448.
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            _ = new PreferencesStore(PrefsFile, new DebugLog());
+            aside = Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.json.corrupt-*");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+
+        var stamp = Path.GetFileName(Assert.Single(aside))["prefs.json.corrupt-".Length..];
+        Assert.Matches(@"^\d{14}$", stamp);
+        Assert.InRange(int.Parse(stamp[..4], System.Globalization.CultureInfo.InvariantCulture), DateTime.UtcNow.Year - 1, DateTime.UtcNow.Year);
+    }
+
+    [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     public void A_float_the_file_cannot_hold_is_refused_and_later_writes_still_reach_disk(float value)
@@ -156,6 +183,23 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Contains("not a regular file", log.Lines.First());
         Assert.Equal(PathKind.Other, NativeFiles.KindOf(PrefsFile));
         Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(PrefsFile)!));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, null)]
+    [InlineData(-1, 22, 0, 0, null)]
+    [InlineData(-1, 95, 0, 0, null)]
+    [InlineData(-1, 5, 0, 0, "could not be synced to disk (error 5)")]
+    [InlineData(-1, 28, 0, 0, "could not be synced to disk (error 28)")]
+    [InlineData(0, 0, -1, 5, "could not be closed after its sync (error 5)")]
+    [InlineData(0, 0, -1, 4, null)]
+    public void A_folder_sync_the_disk_refuses_is_a_failure_and_one_the_file_system_cannot_do_is_not(
+        int synced, int syncError, int closed, int closeError, string? failure)
+    {
+        var said = NativeFiles.SyncFailure("/prefs", synced, syncError, closed, closeError);
+
+        if (failure == null) Assert.Null(said);
+        else Assert.Contains(failure, said);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class EasingTests
     [Fact]
     public void The_in_out_curves_pass_the_middle_at_half()
     {
-        foreach (var ease in Enum.GetValues<Ease>().Where(e => e.ToString().StartsWith("InOut")))
+        foreach (var ease in Enum.GetValues<Ease>().Where(e => e.ToString().StartsWith("InOut", StringComparison.Ordinal)))
             Assert.Equal(0.5f, Easing.Evaluate(ease, 0.5f), 4);
     }
 }
