@@ -74,7 +74,7 @@ public class CrashRunTests
         var result = DesktopProcess.Run(["--headless", "--scene", "House", "--frames", "60", "--prefs", temp.File("p/prefs.json")],
             environment: CrashAfter20);
 
-        Assert.Equal(Program.ExitCrashed, result.exitCode);
+        Assert.True(result.exitCode == Program.ExitCrashed, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
         var report = Assert.Single(Directory.GetFiles(temp.File("p"), "crash-*.txt"));
         Assert.Contains($"A crash report is at {report}", result.stderr);
         var text = File.ReadAllText(report);
@@ -109,7 +109,7 @@ public class CrashRunTests
         var result = DesktopProcess.Run(["--scene", "House", "--frames", "60", "--windowed", "--screenshot", shot, "--prefs", temp.File("p/prefs.json")],
             underVirtualScreen: true, environment: CrashAfter20);
 
-        Assert.Equal(Program.ExitCrashed, result.exitCode);
+        Assert.True(result.exitCode == Program.ExitCrashed, $"exit code {result.exitCode}\n{result.stdout}\n{result.stderr}");
         Assert.Single(Directory.GetFiles(temp.File("p"), "crash-*.txt"));
         Assert.True(File.Exists(shot), "the crash screen was not saved: " + result.stderr);
         var (distinct, commonest) = Pictures.Colours(shot);
