@@ -105,7 +105,7 @@ public class PadPlayTests
 
         runner.PlayScript("chapter1-pad.txt");
 
-        var scenes = runner.host.log.Lines.Where(l => l.StartsWith("Scene ")).ToArray();
+        var scenes = runner.host.log.Lines.Where(l => l.StartsWith("Scene ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(["Scene MainMenu loaded.", "Scene Chapter1 loaded.", "Scene Ch1TrueEnding loaded.", "Scene MainMenu loaded."], scenes);
         Assert.Equal(5, runner.CountLines("The phone is answered."));
         Assert.Equal(1, runner.CountLines("Accused: Reza"));
