@@ -18,7 +18,7 @@ public class TouchPlayThroughTests
         run.PlayScript("touch-chapter1-farsi.txt", _ =>
             pausedOverACall |= run.host.control.current == Control.Pause && run.host.control.Holds(Control.Dialogue));
 
-        var scenes = run.host.log.Lines.Where(l => l.StartsWith("Scene ")).ToList();
+        var scenes = run.host.log.Lines.Where(l => l.StartsWith("Scene ", StringComparison.Ordinal)).ToList();
         Assert.Equal(5, scenes.Count);
         Assert.Equal(["Scene LanguageMenu loaded.", "Scene MainMenu loaded.", "Scene Chapter1 loaded."], scenes[..3]);
         Assert.Matches("^Scene Ch1(True|False)Ending loaded\\.$", scenes[3]);
