@@ -227,4 +227,63 @@ public class ControlTests
         Assert.Equal(pauseMenu == "" ? Control.Play : Control.Pause, run.host.control.current);
         if (pauseMenu != "") Assert.True(run.Find<Canvas>(pauseMenu).enabled);
     }
+
+    // The player faces a push button within reach, with a key trigger on H, a call on show and the pause menu closed.
+    private static readonly string WorldScene = SceneYaml.Scene("World",
+        SceneYaml.Floor,
+        SceneYaml.Player("- RayCaster: { Distance: 3, IgnoreLayers: [2] }"),
+        "- { name: Systems, components: [ DEBUG, CursorSetting: { IsMenu: false } ] }",
+        """
+        - name: Button
+          position: [0, 1.6, 1.5]
+          components:
+            - BoxCollider: { size: [0.4, 0.4, 0.1] }
+            - InvokerButton: { OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: "E pressed the button" } ] }
+        - name: HelpKey
+          components:
+            - InvokerKey: { onKeyDownKeyCode: H, onKeyDown: [ { target: Systems, call: DEBUG.print, arg: "H went down" } ] }
+        - name: Talk
+          components:
+            - DialogueManager: { dialogueText: Talk/Sentence, choiceText: [ Talk/Choice ] }
+          children:
+            - { name: Sentence, active: false, components: [ Label: {} ] }
+            - { name: Choice, active: false, components: [ Label: {} ] }
+        - name: Line
+          components:
+            - Dialogue: { sentence: "Hi", choices: [ "Yes" ], actions: [ [ { target: Systems, call: DEBUG.print, arg: "1 took the choice" } ] ] }
+        - name: Menu
+          components:
+            - Canvas: { enabled: false }
+            - PauseMenu: { Options: Settings, CursorSettingSet: Systems, Player: Player, VolumeAnimator: Menu/Volume }
+          children:
+            - name: Volume
+              components:
+                - Animator: { states: [ { name: Off }, { name: On } ] }
+        - { name: Settings }
+        """);
+
+    [Theory]
+    [InlineData(Key.E, "E pressed the button")]
+    [InlineData(Key.H, "H went down")]
+    [InlineData(Key.Digit1, "1 took the choice")]
+    public void Under_the_open_pause_menu_a_key_reaches_neither_the_world_nor_the_call_and_after_Resume_it_does(Key key, string line)
+    {
+        var run = GameRun.Start(WorldScene);
+        run.Seconds(0.5f);
+        run.Find<DialogueManager>("Talk").StartDialogue(run.Find<Dialogue>("Line"));
+        run.Seconds(0.5f); // typed out
+        run.Press(Key.Escape);
+        run.Seconds(0.3f);
+        Assert.Equal(Control.Pause, run.host.control.current);
+
+        run.Press(key);
+        run.Seconds(0.5f);
+        Assert.Equal(0, run.CountLines(line));
+
+        run.Find<PauseMenu>("Menu").UnPauseGame();
+        run.Seconds(0.3f);
+        run.Press(key);
+        run.Seconds(0.5f);
+        Assert.Equal(1, run.CountLines(line));
+    }
 }
