@@ -251,16 +251,8 @@ public class ControlTests
         - name: Line
           components:
             - Dialogue: { sentence: "Hi", choices: [ "Yes" ], actions: [ [ { target: Systems, call: DEBUG.print, arg: "1 took the choice" } ] ] }
-        - name: Menu
-          components:
-            - Canvas: { enabled: false }
-            - PauseMenu: { Options: Settings, CursorSettingSet: Systems, Player: Player, VolumeAnimator: Menu/Volume }
-          children:
-            - name: Volume
-              components:
-                - Animator: { states: [ { name: Off }, { name: On } ] }
-        - { name: Settings }
-        """);
+        """,
+        SceneYaml.PauseMenu);
 
     [Theory]
     [InlineData(Key.E, "E pressed the button")]

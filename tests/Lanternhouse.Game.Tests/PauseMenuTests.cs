@@ -17,17 +17,7 @@ public class PauseMenuTests
         SceneYaml.Floor,
         SceneYaml.Player(),
         "- { name: Systems, components: [ CursorSetting: { IsMenu: false } ] }",
-        """
-        - name: Menu
-          components:
-            - Canvas: { enabled: false }
-            - PauseMenu: { Options: Settings, CursorSettingSet: Systems, Player: Player, VolumeAnimator: Menu/Volume }
-          children:
-            - name: Volume
-              components:
-                - Animator: { states: [ { name: Off }, { name: On } ] }
-        - { name: Settings }
-        """,
+        SceneYaml.PauseMenu,
         extra);
 
     private static (HeadlessRunner run, PauseMenu menu, PlayerController player) Started(string extra = "")

@@ -34,6 +34,22 @@ public static class SceneYaml
               components: [ Animator ]
         """;
 
+    /// <summary>
+    /// A closed pause menu "Menu" over the player, freeing the cursor of a "Systems" object's CursorSetting,
+    /// with its options panel "Settings" and its animator's two states.
+    /// </summary>
+    public const string PauseMenu = """
+        - name: Menu
+          components:
+            - Canvas: { enabled: false }
+            - PauseMenu: { Options: Settings, CursorSettingSet: Systems, Player: Player, VolumeAnimator: Menu/Volume }
+          children:
+            - name: Volume
+              components:
+                - Animator: { states: [ { name: Off }, { name: On } ] }
+        - { name: Settings }
+        """;
+
     /// <summary>A scene file of the given object entries, each written at the indentation of a top-level list item.</summary>
     public static string Scene(string name, params string[] objects) =>
         $"scene: {name}\nobjects:\n" + string.Concat(objects.Select(Indent));
