@@ -8,6 +8,9 @@ using Lanternhouse.Game.Menus;
 using Lanternhouse.Game.Minigame2D;
 using Lanternhouse.Game.Player;
 using Lanternhouse.Game.Story;
+using Lanternhouse.Game.Triggers;
+using Lanternhouse.Engine.UI;
+using Lanternhouse.Engine.Animation;
 
 namespace Lanternhouse.Game.Tests;
 
@@ -83,6 +86,42 @@ public class PadPlayTests
         Assert.False(menu.IsPause);
         Assert.False(Player(runner).isPause);
         Assert.True(Player(runner).transform.position.Z - held.Z > 0.5f, "the player walks again");
+    }
+
+    [Theory]
+    [InlineData("House")]
+    [InlineData("MiniGame")]
+    public void B_leaves_the_pause_menu_that_start_opened(string sceneName)
+    {
+        var runner = Content();
+        runner.Load(sceneName);
+        Func<bool> paused = sceneName == "House"
+            ? () => runner.Find<PauseMenu>("PauseMenu").IsPause
+            : () => runner.Find<PauseMenu2D>("MiniGamePause").IsPause;
+
+        runner.PlayScript(InputScript.Parse("wait 0.5\npad Start\nwait 0.3", "pause.txt"));
+        Assert.True(paused());
+        runner.PlayScript(InputScript.Parse("pad B\nwait 0.3", "back.txt"));
+
+        Assert.False(paused());
+    }
+
+    [Fact]
+    public void B_closes_the_study_keypad_as_escape_does()
+    {
+        var runner = Content();
+        runner.Load("House");
+        runner.Seconds(1f);
+        runner.Find<InvokerButton>("Buttons/StudyKeypad").OnButtonPressed.Invoke();
+        runner.Seconds(0.6f);
+        var entry = runner.Find<InputField>("KeypadUI/Panel/Entry");
+        Assert.True(entry.isFocused);
+
+        runner.PlayScript(InputScript.Parse("pad B\nwait 0.8", "back.txt"));
+
+        Assert.False(entry.isFocused);
+        Assert.False(runner.Find<Animator>("KeypadUI").GetBool("isUp"));
+        Assert.False(runner.Find<PlayerController>("Player").isPause);
     }
 
     [Fact]

@@ -408,7 +408,8 @@ public sealed class UiSystem
             field.onSubmit.Invoke();
             if (focused == field) EndEdit();
         }
-        if (focused == field && input.GetKeyDown(Key.Escape))
+        // A pad cannot reach Escape: its back button cancels the field instead (a keypad's panel closes).
+        if (focused == field && (input.GetKeyDown(Key.Escape) || input.GetPadDown(input.actions.PadOf(InputAction.Back))))
         {
             escapeTaken = true;
             field.onCancel.Invoke();

@@ -36,6 +36,12 @@ public sealed class PauseMenu : Behaviour
             Open();
             return;
         }
+        // A pad's back button leaves the open menu as its Resume button does; Escape keeps to the rule above.
+        if (IsPause && Input.GetPadDown(Input.actions.PadOf(InputAction.Back)) && !Host.ui.escapeTaken && Host.control.Reaches(Control.Pause))
+        {
+            Close();
+            return;
+        }
         // A panel's text field that took this Escape to close itself has already used the press.
         if (!Input.GetActionDown(InputAction.Pause) || CutsceneManager.IsCutscene || Host.ui.escapeTaken) return;
         // The flag alone is not enough: a cutscene, a keypad or a menu panel may hold the input with it lowered.

@@ -49,7 +49,9 @@ public sealed class PauseMenu2D : Behaviour
             Open();
             return;
         }
-        if (!Input.GetActionDown(InputAction.Pause) || Host.ui.escapeTaken) return;
+        // A pad's back button leaves the open menu as its Resume button does.
+        bool padBack = IsPause && Input.GetPadDown(Input.actions.PadOf(InputAction.Back));
+        if (!Input.GetActionDown(InputAction.Pause) && !padBack || Host.ui.escapeTaken) return;
         // A settings panel open over the menu takes Escape to go back to it.
         if (Host.control.Holds(Control.Menu)) return;
         if (IsPause) Close();
