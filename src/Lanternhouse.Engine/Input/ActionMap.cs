@@ -36,6 +36,9 @@ public sealed class ActionMap
     /// <summary>Raised after any binding changes, so the preferences can be written.</summary>
     public event Action? changed;
 
+    /// <summary>Counts the changes, so what shows a binding can tell cheaply, each frame, that it must write it again.</summary>
+    public int version { get; private set; }
+
     public Key KeyOf(InputAction action) => chosenKeys[(int)action] ?? defaultKeys[(int)action];
 
     public PadButton PadOf(InputAction action) => chosenPads[(int)action] ?? defaultPads[(int)action];
@@ -52,6 +55,7 @@ public sealed class ActionMap
     {
         if (key == Key.None || defaultKeys[(int)action] == key) return;
         defaultKeys[(int)action] = key;
+        version++;
     }
 
     /// <summary>Binds a key; returns the action that held it and now has this one's old key, or null when none clashed.</summary>
@@ -66,6 +70,7 @@ public sealed class ActionMap
             clash = other;
         }
         chosenKeys[(int)action] = key;
+        version++;
         changed?.Invoke();
         return clash;
     }
@@ -83,6 +88,7 @@ public sealed class ActionMap
             clash = other;
         }
         chosenPads[(int)action] = button;
+        version++;
         changed?.Invoke();
         return clash;
     }
@@ -92,6 +98,7 @@ public sealed class ActionMap
     {
         Array.Clear(chosenKeys);
         Array.Clear(chosenPads);
+        version++;
         changed?.Invoke();
     }
 

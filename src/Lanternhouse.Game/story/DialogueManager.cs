@@ -28,10 +28,14 @@ public sealed class DialogueManager : Behaviour
     private bool isTyping;
     private bool canSelectChoice;
     private RoutineHandle typingRoutine;
+    private InputDevice choicesShownFor;
+    private int choicesShownVersion;
 
     protected override void OnFrame()
     {
         if (!isDialogueActive || !canSelectChoice) return;
+        // The choices name the keys or pad buttons that take them; a player who picks up the pad sees its buttons.
+        if (Input.lastDevice != choicesShownFor || Input.actions.version != choicesShownVersion) ShowChoices();
         // A menu or a keypad over the call has the keys; they must not pick a choice the player cannot see.
         if (!Host.control.Reaches(Control.Dialogue)) return;
         int count = currentDialogue!.choices.Length;
@@ -88,12 +92,15 @@ public sealed class DialogueManager : Behaviour
     private void ShowChoices()
     {
         var choices = currentDialogue!.choices;
+        choicesShownFor = Input.lastDevice;
+        choicesShownVersion = Input.actions.version;
+        bool farsi = Host.prefs.GetString(Core.PrefKeys.Language, Core.PrefKeys.LanguageDefault) == "Farsi";
         for (int i = 0; i < choiceText.Length; i++)
         {
             if (i < choices.Length)
             {
                 choiceText[i].sceneObject.SetActive(true);
-                choiceText[i].text = choices[i];
+                choiceText[i].text = ChoicePrompt.Label(choices[i], i, Input, farsi);
             }
             else choiceText[i].sceneObject.SetActive(false);
         }
