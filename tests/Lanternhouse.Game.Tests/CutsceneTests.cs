@@ -209,4 +209,24 @@ public class CutsceneTests
         Assert.True(quarter < 0.25f);
         Assert.NotEqual(0f, Euler.Wrap360(body.eulerAngles.Y));
     }
+
+    [Theory]
+    [InlineData("MovePlayerToCutscene: true")]
+    [InlineData("MovePlayerToCutscene: false")]
+    public void A_skipped_cutscene_fires_each_of_its_hooks_once_and_gives_the_player_back_at_once(string fields)
+    {
+        var (run, cutscene) = Ready(fields, timelineSeconds: 6f);
+        cutscene.RunCutscene();
+        run.Seconds(0.2f);
+        cutscene.Skip();
+        run.Frame();
+        Assert.False(cutscene.isRunning);
+        Assert.Equal((1, 1), (run.CountLines("started"), run.CountLines("ended")));
+        Assert.False(run.Find<PlayerController>("Player").isPause);
+        Assert.Equal(Control.Play, run.host.control.current);
+
+        // Nothing of the skipped cutscene is left to fire later.
+        run.Seconds(8f);
+        Assert.Equal((1, 1), (run.CountLines("started"), run.CountLines("ended")));
+    }
 }

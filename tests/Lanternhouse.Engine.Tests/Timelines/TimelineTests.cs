@@ -104,6 +104,25 @@ public class TimelineTests
     }
 
     [Fact]
+    public void Finishing_jumps_to_the_last_frame_and_runs_every_moment_not_yet_reached_but_its_sounds()
+    {
+        var (run, timeline) = Loaded();
+        timeline.Play();
+        run.Frames(4); // 0.25 s: the flicker has run, nothing later
+        timeline.Finish();
+        Assert.False(timeline.isPlaying);
+        Assert.Equal(2f, timeline.time);
+        Assert.Equal(4f, run.Obj("Stage/Lamp").transform.localPosition.X, 4);
+        Assert.Equal(0.5f, run.Find<Glow>("Stage/Lamp").level, 4);
+        Assert.False(run.Obj("Stage/Ghost").activeSelf);
+        Assert.Equal("Something moves outside.", run.Find<Label>("Stage/Caption").text);
+        Assert.Equal(0.5f, run.Find<Animator>("Stage/Lamp").GetFloat("level"));
+        Assert.True(run.Find<Animator>("Stage/Lamp").IsTriggerSet("blink"));
+        run.Frames(40);
+        Assert.Empty(run.host.audio.journal);
+    }
+
+    [Fact]
     public void Playing_again_starts_over_and_plays_the_moments_again()
     {
         var (run, timeline) = Loaded();

@@ -85,6 +85,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void Completing_one_tween_lands_it_on_its_target_at_once_runs_its_completion_once_and_leaves_the_others_running()
+    {
+        var (runner, scene, box) = World();
+        var other = scene.CreateObject("Other").transform;
+        int completed = 0;
+        var move = TweenManager.Move(box, new Vector3(20, 0, 0), 1f, Ease.InOutSine, onComplete: () => completed++);
+        TweenManager.Move(other, new Vector3(0, 5, 0), 1f, Ease.Linear);
+        runner.Frames(15);
+        var manager = scene.FindOne<TweenManager>()!;
+
+        manager.Complete(move);
+        Assert.Equal(new Vector3(20, 0, 0), box.position);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, manager.runningCount);
+        runner.Frames(60);
+        Assert.Equal(1, completed);
+        Assert.Equal(new Vector3(0, 5, 0), other.position);
+    }
+
+    [Fact]
     public void The_running_tweens_live_on_one_object_with_the_library_s_name()
     {
         var (runner, scene, box) = World();
