@@ -192,4 +192,50 @@ public class SettingsTests
         Assert.False(run.Find<Camera>("Player/Head").renderShadows);
         Assert.True(run.Find<Camera>("View").renderShadows);
     }
+
+    [Theory]
+    [InlineData(2560, 1600, new[] { "1152 × 720", "1280 × 800", "1440 × 900", "1728 × 1080", "1920 × 1200", "2304 × 1440", "2560 × 1600" })]
+    [InlineData(1920, 1080, new[] { "1600 × 900" })]
+    [InlineData(3440, 1440, new[] { "1720 × 720", "2150 × 900", "2580 × 1080", "3440 × 1440" })]
+    public void A_display_is_offered_the_four_sizes_then_its_own_and_others_of_its_shape(int width, int height, string[] extra)
+    {
+        var run = Start(r => r.host.displaySize = (width, height), Controls, Settings(), Camera);
+
+        Assert.Equal(["a", "b", "c", "d", .. extra], run.Find<Dropdown>("Panel/Resolution").options);
+    }
+
+    [Fact]
+    public void A_size_of_the_displays_shape_is_stored_with_its_size_and_applied_again_on_a_display_of_another_shape()
+    {
+        var run = Start(r => r.host.displaySize = (2560, 1600), Controls, Settings(), Camera);
+        var dropdown = run.Find<Dropdown>("Panel/Resolution");
+
+        dropdown.value = dropdown.options.IndexOf("1920 × 1200");
+
+        Assert.Equal((1920, 1200, true), run.host.requestedResolution);
+        Assert.Equal("1920x1200", run.host.prefs.GetString(ResolutionSetting.SizeKey));
+        var prefs = run.host.prefs;
+        var next = Start(r =>
+        {
+            r.host.displaySize = (1920, 1080);
+            r.host.prefs.SetInt("Resolution", prefs.GetInt("Resolution"));
+            r.host.prefs.SetString(ResolutionSetting.SizeKey, prefs.GetString(ResolutionSetting.SizeKey));
+        }, Controls, Settings(), Camera);
+        Assert.Equal((1920, 1200, true), next.host.requestedResolution);
+        var shown = next.Find<Dropdown>("Panel/Resolution");
+        Assert.Equal("1920 × 1200", shown.options[shown.value]);
+    }
+
+    [Fact]
+    public void On_a_display_with_many_sizes_an_index_past_the_table_without_a_size_still_shows_1920_by_1080()
+    {
+        var run = Start(r =>
+        {
+            r.host.displaySize = (2560, 1600);
+            r.host.prefs.SetInt("Resolution", 7);
+        }, Controls, Settings(), Camera);
+
+        Assert.Equal((1920, 1080, true), run.host.requestedResolution);
+        Assert.Equal(7, run.host.prefs.GetInt("Resolution"));
+    }
 }

@@ -45,6 +45,9 @@ internal static class WindowLoop
             host.log.Error("Could not open a window (is there a display?); --headless runs without one.");
             return false;
         }
+        int monitor = Raylib.GetCurrentMonitor();
+        if (Raylib.GetMonitorWidth(monitor) > 0 && Raylib.GetMonitorHeight(monitor) > 0)
+            host.displaySize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         // Escape belongs to the game's pause menu, not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A fixed step (given, or a script's) is game time per frame, so frames must come at that rate in real

@@ -92,6 +92,9 @@ public sealed class GameHost
     /// </summary>
     public (int width, int height, bool fullScreen)? requestedResolution { get; private set; }
 
+    /// <summary>The display's own size, where the desktop knows it; the resolution list offers sizes of its shape.</summary>
+    public (int width, int height)? displaySize { get; set; }
+
     public void RequestResolution(int width, int height, bool fullScreen) => requestedResolution = (width, height, fullScreen);
 
     public void Quit() => quitRequested = true;
