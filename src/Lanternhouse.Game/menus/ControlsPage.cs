@@ -9,8 +9,8 @@ namespace Lanternhouse.Game.Menus;
 /// <summary>
 /// The Controls page of the settings: a row for every action with its key and its pad button. Choosing a key or
 /// a button listens for the next key (or pad button) pressed and binds it; if another action held it, the two
-/// swap and the line under the rows says so. Escape (for a key) or the pad's Back button (for a button) stops
-/// listening and keeps the binding. The bindings are stored by the input layer as soon as they change.
+/// swap and the line under the rows says so. Escape or the pad's Back button stops listening and keeps the
+/// binding, so neither can be bound here. The bindings are stored by the input layer as soon as they change.
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
