@@ -17,9 +17,9 @@ internal static class CommandLine
             (o, v) => o with { scene = NonEmpty("--scene", v) }),
         new("--headless", null, "run without a window or sound, at a fixed step",
             (o, _) => o with { headless = true }),
-        new("--frames", "N", "stop after N frames",
+        new("--frames", "N", "stop after N frames (not with --seconds)",
             (o, v) => o with { frames = PositiveInt("--frames", v) }),
-        new("--seconds", "S", "stop after S seconds of game time",
+        new("--seconds", "S", "stop after S seconds of game time (not with --frames)",
             (o, v) => o with { seconds = PositiveSeconds("--seconds", v) }),
         new("--fixed-dt", "S", "advance game time by S seconds every frame instead of the real time",
             (o, v) => o with { fixedDt = PositiveSeconds("--fixed-dt", v) }),
@@ -45,10 +45,8 @@ internal static class CommandLine
             (o, _) => o with { help = true }),
     ];
 
-    public const string Usage =
-        "usage: lanternhouse [--scene NAME|PATH] [--headless] [--frames N | --seconds S] [--fixed-dt S]\n" +
-        "                    [--input SCRIPT] [--screenshot PATH] [--log PATH] [--prefs PATH] [--touch]\n" +
-        "                    [--windowed] [--seed N] [--answer-host HOST[:PORT]] [--version] [--help]";
+    /// <summary>The usage lines, every option in the table's order, wrapped under the program's name.</summary>
+    public static string Usage { get; } = BuildUsage();
 
     /// <summary>The usage line, then one line for each option saying what it does.</summary>
     public static string Help { get; } = BuildHelp();
@@ -96,6 +94,26 @@ internal static class CommandLine
         foreach (var option in Options)
             text.Append("  ").Append(Signature(option).PadRight(width)).Append("  ").Append(option.help).Append('\n');
         return text.ToString().TrimEnd('\n');
+    }
+
+    private static string BuildUsage()
+    {
+        const string start = "usage: lanternhouse";
+        const int width = 100;
+        var text = new StringBuilder(start);
+        int lineStart = 0;
+        foreach (var option in Options)
+        {
+            var word = $"[{Signature(option)}]";
+            if (text.Length - lineStart + 1 + word.Length > width)
+            {
+                text.Append('\n');
+                lineStart = text.Length;
+                text.Append(' ', start.Length);
+            }
+            text.Append(' ').Append(word);
+        }
+        return text.ToString();
     }
 
     private static string Signature(Option option) => option.value == null ? option.name : option.name + " " + option.value;

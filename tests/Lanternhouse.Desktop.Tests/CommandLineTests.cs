@@ -116,6 +116,7 @@ public class CommandLineTests
             var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(words.Length >= 3, $"'{line}' says nothing about its option");
             var name = words[0];
+            Assert.Contains($"[{name}", CommandLine.Usage);
             // An option that takes a value shows its placeholder in capitals; give it a value every option accepts.
             string[] args = char.IsUpper(words[1][0]) ? [name, words[1] == "HOST[:PORT]" ? "localhost" : "1"] : [name];
             var e = Record.Exception(() => CommandLine.Parse(args));
