@@ -34,7 +34,8 @@ public sealed class SceneLibrary
         if (nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase))
             return Path.GetFullPath(nameOrPath);
         if (contentRoot == null)
-            throw new ContentException(nameOrPath, 0, "", "no scene of this name is loaded and there is no content folder");
+            throw new ContentException(nameOrPath, 0, "", "no scene of this name is loaded and no content folder was found: a game's " +
+                $"content/ belongs beside its program, in {Path.Combine(AppContext.BaseDirectory, "content")}");
         var scenesFolder = Path.GetFullPath(Path.Combine(contentRoot, "scenes"));
         if (!IsPlainSceneName(nameOrPath))
             throw new ContentException(nameOrPath, 0, "", "a scene name is folders and a name under content/scenes, separated by '/', with no '.', '..' or empty parts");

@@ -30,6 +30,17 @@ public sealed class SceneLibraryTests : IDisposable
         Assert.True(run.host.scenes.Exists(name));
     }
 
+    [Fact]
+    public void Without_a_content_folder_a_scene_name_is_refused_saying_where_the_content_belongs()
+    {
+        var run = HeadlessRunner.Create(Loader.Types(), contentRoot: null);
+
+        var e = Assert.Throws<ContentException>(() => run.Load("Hall"));
+
+        Assert.Contains("no content folder was found", e.Message);
+        Assert.Contains(Path.Combine(AppContext.BaseDirectory, "content"), e.Message);
+    }
+
     [Theory]
     [InlineData("../Outside")]
     [InlineData("../../etc/passwd")]
