@@ -108,7 +108,13 @@ public sealed class ShapedTextDrawer : ITextDrawer, IDisposable
         float k = layout.options.fontSize / size;
         var tint = Tint(color);
         var glyphs = layout.glyphs;
-        for (int i = 0; i < glyphs.Count; i++)
+        // Only the lines on the screen: a sentence of a million characters draws what shows of it.
+        var (firstLine, endLine) = layout.LinesBetween(-topLeft.Y, Raylib_cs.Raylib.GetScreenHeight() - topLeft.Y);
+        if (firstLine >= endLine) return;
+        int from = layout.lines[firstLine].firstGlyph;
+        var last = layout.lines[endLine - 1];
+        int to = last.firstGlyph + last.glyphCount;
+        for (int i = from; i < to; i++)
         {
             var g = glyphs[i];
             if (g.cluster >= shownLength) continue;

@@ -52,6 +52,31 @@ public sealed class TextLayout
     }
 
     /// <summary>
+    /// The lines whose glyphs can reach between <paramref name="top"/> and <paramref name="bottom"/> (in pixels
+    /// below the layout's top), found by halving, so drawing a long text costs what shows of it, not its length.
+    /// </summary>
+    public (int first, int end) LinesBetween(float top, float bottom)
+    {
+        // A line's glyphs reach up to its ascent above the baseline and down to a line's height below it.
+        int first = FirstLineBelow(top - lineHeight);
+        int end = FirstLineBelow(bottom + ascent);
+        return (first, Math.Max(first, end));
+    }
+
+    // The first line whose baseline is below y (the count of lines when none is).
+    private int FirstLineBelow(float y)
+    {
+        int low = 0, high = lineList.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (lineList[mid].baseline <= y) low = mid + 1;
+            else high = mid;
+        }
+        return low;
+    }
+
+    /// <summary>
     /// The caret index nearest a point relative to the layout's top-left, as for a tap in a text field: the line
     /// under y, then the character edge nearest x, either side of a glyph by its direction.
     /// </summary>

@@ -10,13 +10,38 @@ public sealed class TextLayoutCache : IDisposable
 {
     private readonly record struct Key(string text, TextLayoutOptions options);
 
+    /// <summary>
+    /// Hashes a text by its length and at most 64 of its characters, spread over it, so looking a long text up
+    /// each frame costs the same as a short one; equality still compares the whole text, and is at once true
+    /// for the very string a label hands over every frame.
+    /// </summary>
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        private const int Sampled = 64;
+
+        public bool Equals(Key a, Key b) =>
+            a.options.Equals(b.options) && (ReferenceEquals(a.text, b.text) || string.Equals(a.text, b.text, StringComparison.Ordinal));
+
+        public int GetHashCode(Key key)
+        {
+            var text = key.text;
+            var hash = new HashCode();
+            hash.Add(key.options);
+            hash.Add(text.Length);
+            int step = Math.Max(1, text.Length / Sampled);
+            for (int i = 0; i < text.Length; i += step) hash.Add(text[i]);
+            if (text.Length > 0) hash.Add(text[^1]);
+            return hash.ToHashCode();
+        }
+    }
+
     private sealed class Entry(TextLayout layout)
     {
         public readonly TextLayout layout = layout;
         public long lastUsed;
     }
 
-    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly Dictionary<Key, Entry> _entries = new(new KeyComparer());
     private readonly Stack<Entry> _spare = new();
     private readonly TextShaper _shaper;
     private readonly TextLayouter _layouter;

@@ -157,7 +157,8 @@ public sealed class TextLayouter
         foreach (var piece in _visualRuns)
         {
             int run = RunContaining(paragraph, piece.start);
-            for (int g = _runGlyphStarts[run]; g < _runGlyphStarts[run + 1]; g++)
+            var (from, to) = GlyphsOf(_runGlyphStarts[run], _runGlyphStarts[run + 1], piece.start, piece.end);
+            for (int g = from; g < to; g++)
             {
                 var glyph = _shaped[g];
                 if (glyph.cluster < piece.start || glyph.cluster >= piece.end) continue;
@@ -166,6 +167,33 @@ public sealed class TextLayouter
             }
         }
         into.lineList.Add(new TextLine(lineStart, lineEnd - lineStart, 0, pen, baseline, paragraph.isRightToLeft, firstGlyph, into.glyphList.Count - firstGlyph));
+    }
+
+    /// <summary>
+    /// The glyphs of a run whose clusters lie in [start, end), found by halving: a shaped run's clusters go one
+    /// way only (up left to right, down right to left), and a paragraph of one long run would otherwise be
+    /// walked whole for every line it wraps into, its layout growing with the square of its length.
+    /// </summary>
+    private (int from, int to) GlyphsOf(int first, int end, int clusterStart, int clusterEnd)
+    {
+        if (end - first < 2) return (first, end);
+        bool descending = _shaped[first].cluster > _shaped[end - 1].cluster;
+        return descending
+            ? (FirstGlyph(first, end, clusterEnd, descending), FirstGlyph(first, end, clusterStart, descending))
+            : (FirstGlyph(first, end, clusterStart, descending), FirstGlyph(first, end, clusterEnd, descending));
+    }
+
+    // The first glyph in [low, high) past the bound: at or above it in a run going up, below it in one going down.
+    private int FirstGlyph(int low, int high, int bound, bool descending)
+    {
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            int cluster = _shaped[mid].cluster;
+            if (descending ? cluster < bound : cluster >= bound) high = mid;
+            else low = mid + 1;
+        }
+        return low;
     }
 
     private static int RunContaining(BidiParagraph paragraph, int index)

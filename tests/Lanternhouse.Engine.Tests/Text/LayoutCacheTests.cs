@@ -20,6 +20,28 @@ public class LayoutCacheTests
         Assert.NotSame(first, cache.Get("کد ۱۲۳۴ است", options with { alignment = TextAlignment.End }));
     }
 
+    // The key hashes only part of a long text; two texts that differ where it does not look are still two.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(19_999)]
+    [InlineData(30_001)]
+    public void Long_texts_that_differ_in_one_character_get_their_own_layouts(int at)
+    {
+        using var cache = new TextLayoutCache(TestFont.face);
+        var options = new TextLayoutOptions(16, 600);
+        var chars = string.Concat(Enumerable.Repeat("word ", 8_000)).ToCharArray();
+        var text = new string(chars);
+        chars[at] = chars[at] == 'x' ? 'y' : 'x';
+        var other = new string(chars);
+
+        var first = cache.Get(text, options);
+        var second = cache.Get(other, options);
+
+        Assert.NotSame(first, second);
+        Assert.Same(first, cache.Get(new string(text.ToCharArray()), options));
+        Assert.Equal(other, second.text);
+    }
+
     [Fact]
     public void A_cached_layout_is_reused_without_allocating()
     {

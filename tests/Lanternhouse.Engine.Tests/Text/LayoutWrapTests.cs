@@ -29,6 +29,27 @@ public class LayoutWrapTests
         Assert.All(layout.glyphs, g => Assert.InRange(g.x, -0.01f, width));
     }
 
+    // What a frame draws of a long text: the lines a band of the screen shows, found without walking them all.
+    [Theory]
+    [InlineData(0f, 120f)]
+    [InlineData(-500f, 40f)]
+    [InlineData(3000f, 3300f)]
+    [InlineData(1e7f, 1e7f + 720f)]
+    public void The_lines_between_two_heights_are_exactly_those_that_can_show_there(float top, float bottom)
+    {
+        var layout = TestFont.Layout(string.Join(' ', Enumerable.Repeat(English, 60)), 200);
+
+        var (first, end) = layout.LinesBetween(top, bottom);
+
+        for (int i = 0; i < layout.lines.Count; i++)
+        {
+            float baseline = layout.lines[i].baseline;
+            bool reaches = baseline + layout.lineHeight > top && baseline - layout.ascent < bottom;
+            if (reaches) Assert.InRange(i, first, end - 1);
+        }
+        Assert.InRange(end - first, 0, (int)((bottom - top) / layout.lineHeight) + 3);
+    }
+
     [Fact]
     public void A_wrapped_farsi_paragraph_starts_with_its_first_words_at_the_top_right()
     {
