@@ -18,7 +18,15 @@ internal sealed class IncludeResolver
     public (SourceFile file, YamlMappingNode root) Open(YamlNode pathNode, Site site)
     {
         var relative = YamlNodes.Text(pathNode, site, "include");
-        var full = Path.GetFullPath(Path.Combine(site.file.directory, relative));
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(site.file.directory, relative));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw site.Fail(pathNode, $"include '{Text.Printable.Escape(relative)}' is no path a file can have ({e.Message})");
+        }
         var loop = chain.FindIndex(f => string.Equals(f.fullPath, full, PathComparison));
         if (loop >= 0)
         {

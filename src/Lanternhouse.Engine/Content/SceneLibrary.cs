@@ -32,7 +32,16 @@ public sealed class SceneLibrary
     public string Resolve(string nameOrPath)
     {
         if (nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase))
-            return Path.GetFullPath(nameOrPath);
+        {
+            try
+            {
+                return Path.GetFullPath(nameOrPath);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new ContentException(Text.Printable.Escape(nameOrPath), 0, "", $"no file can have this path ({e.Message})");
+            }
+        }
         if (contentRoot == null)
             throw new ContentException(nameOrPath, 0, "", "no scene of this name is loaded and no content folder was found: a game's " +
                 $"content/ belongs beside its program, in {Path.Combine(AppContext.BaseDirectory, "content")}");
@@ -45,15 +54,25 @@ public sealed class SceneLibrary
     /// <summary>Scene names come from hooks and the command line: none may reach outside the scenes folder.</summary>
     public static bool IsPlainSceneName(string name)
     {
-        if (name.Length == 0 || name.Contains('\\') || name.Contains(':') || Path.IsPathRooted(name)) return false;
+        if (name.Length == 0 || name.Contains('\\') || name.Contains(':') || name.Contains('\0') || Path.IsPathRooted(name)) return false;
         foreach (var part in name.Split('/'))
             if (part.Length == 0 || part == "." || part == ".." || part.Trim().Length == 0) return false;
         return true;
     }
 
-    public bool Exists(string nameOrPath) =>
-        inlineScenes.ContainsKey(nameOrPath)
-        || (contentRoot != null && IsPlainSceneName(nameOrPath) || nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase)) && File.Exists(Resolve(nameOrPath));
+    public bool Exists(string nameOrPath)
+    {
+        if (inlineScenes.ContainsKey(nameOrPath)) return true;
+        if (!(contentRoot != null && IsPlainSceneName(nameOrPath) || nameOrPath.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase))) return false;
+        try
+        {
+            return File.Exists(Resolve(nameOrPath));
+        }
+        catch (ContentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Every scene a name can load: the files under content/scenes (Chapter2/Intro) and the inline ones.</summary>
     public IEnumerable<string> Names()

@@ -105,4 +105,19 @@ public sealed class DeviceFileTests : IDisposable
 
         Assert.Equal(new[] { 1, 3 }, script.Commands.Select(c => c.line));
     }
+
+    // Found by the fuzz: a NUL in an include's path once escaped the loader as an ArgumentException.
+    [Theory]
+    [InlineData("part\0.yaml")]
+    [InlineData("/dev/null\0x.yaml")]
+    public void An_include_path_no_file_can_have_is_a_load_error_at_its_line(string include)
+    {
+        File.WriteAllText(In("Room.yaml"), $"scene: Room\nobjects:\n  - name: A\n  - include: \"{include.Replace("\0", "\\0")}\"\n");
+        var runner = HeadlessRunner.Create(new ComponentTypes());
+
+        var e = Assert.Throws<ContentException>(() => runner.Load(In("Room.yaml")));
+
+        Assert.Contains("Room.yaml:4", e.Message);
+        Assert.False(e.Message.Contains('\0'), "the message holds the NUL itself");
+    }
 }
