@@ -58,8 +58,10 @@ public sealed class CaseNotebookTests : IDisposable
 
         Assert.True(Notebook(run).isOpen);
         Assert.Equal(Control.Notebook, run.host.control.current);
-        Assert.Contains(claim, run.Find<Label>("CaseNotebook/Paper/Claims").text);
-        Assert.Contains(clue, run.Find<Label>("CaseNotebook/Paper/Clues").text);
+        // The claims take the page the language reads first.
+        bool farsi = language == "Farsi";
+        Assert.Contains(claim, run.Find<Label>(farsi ? "CaseNotebook/Paper/Right" : "CaseNotebook/Paper/Left").text);
+        Assert.Contains(clue, run.Find<Label>(farsi ? "CaseNotebook/Paper/Left" : "CaseNotebook/Paper/Right").text);
         // The detective's and the whisperer's calls are not suspects' claims: only Mehran's line is there.
         Assert.Single(Notebook(run).claimsHeard);
         Assert.Single(Notebook(run).cluesRead);
@@ -85,6 +87,29 @@ public sealed class CaseNotebookTests : IDisposable
     }
 
     [Fact]
+    public void With_the_touch_controls_on_the_notebook_takes_the_screen_and_a_tap_on_Close_gives_play_back()
+    {
+        var run = InMehransCall("English");
+        run.touch.enabled = true;
+        run.Frame();
+        Assert.True(run.touch.active);
+        var tab = run.touch.Button(Key.Tab).center;
+        run.driver.Tap(tab.X, tab.Y);
+        run.Frames(3);
+        Assert.True(Notebook(run).isOpen);
+        Assert.False(run.touch.active);
+        Assert.Equal(1f, run.Find<Label>("CaseNotebook/Paper/Left").scale, 2);
+
+        run.Frame();
+        var close = run.Find<Button>("CaseNotebook/Paper/Close").rect;
+        run.driver.Tap(close.x + close.width / 2, close.y + close.height / 2);
+        run.Frames(3);
+        Assert.False(Notebook(run).isOpen);
+        Assert.True(run.touch.active);
+        Assert.Equal(Control.Dialogue, run.host.control.current);
+    }
+
+    [Fact]
     public void The_notebook_lasts_for_one_play_and_a_new_play_starts_it_empty()
     {
         var run = InMehransCall("English");
@@ -97,6 +122,6 @@ public sealed class CaseNotebookTests : IDisposable
         Assert.Empty(Notebook(run).claimsHeard);
         Assert.Empty(Notebook(run).cluesRead);
         Press(run, Key.Tab);
-        Assert.Equal("Nobody has called yet.", run.Find<Label>("CaseNotebook/Paper/Claims").text);
+        Assert.Equal("Nobody has called yet.", run.Find<Label>("CaseNotebook/Paper/Left").text);
     }
 }

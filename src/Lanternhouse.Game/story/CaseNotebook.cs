@@ -12,8 +12,10 @@ namespace Lanternhouse.Game.Story;
 /// The player's notes on the case, for the length of one play of a chapter: each suspect's claims as the call
 /// said them, and each clue as it was read, in the order they came, so the accusation can rest on reading
 /// them side by side rather than on memory. The bag key (Tab, or the touch Tab button) opens it from play or
-/// a call; the bag key, Escape or Back closes it. While it is open it holds the input, so the call behind it
-/// waits and no menu opens over it. Its pages are written in the language in force when it opens.
+/// a call; the bag key, Escape, Back or its Close button closes it. While it is open it holds the input, so the
+/// call behind it waits and no menu opens over it, and it frees the cursor as a menu does, so the on-screen
+/// controls stand aside and the whole screen is its page. Its pages are written in the language in force when
+/// it opens.
 /// </summary>
 public sealed class CaseNotebook : Behaviour
 {
@@ -22,11 +24,14 @@ public sealed class CaseNotebook : Behaviour
     /// <summary>The notebook's canvas, enabled while it is open.</summary>
     [Required] public Canvas? Page;
 
-    /// <summary>The left page: what the callers said.</summary>
-    [Required] public Label? Claims;
+    /// <summary>The left page: what the callers said in English, what the house showed in Farsi.</summary>
+    [Required] public Label? LeftPage;
 
-    /// <summary>The right page: what the house showed.</summary>
-    [Required] public Label? Clues;
+    /// <summary>The right page: the other one. A Farsi notebook reads from the right, so its claims come first there.</summary>
+    [Required] public Label? RightPage;
+
+    /// <summary>The scene's cursor, freed while the notebook is open; none leaves the cursor alone.</summary>
+    public CursorSetting? Cursor;
 
     private readonly List<Dialogue> claimDialogues = new();
     private readonly List<TextChange> clueDisplays = new();
@@ -44,6 +49,7 @@ public sealed class CaseNotebook : Behaviour
     protected override void OnStart()
     {
         Page!.enabled = false;
+        Cursor ??= scene.FindOne<CursorSetting>();
         // The suspects are the case's; each one's call opens with its claims.
         var suspects = scene.FindOne<CallerAndEvidenceManager>()?.callers ?? scene.FindOne<CallerAndEvidenceManager_1>()?.callers ?? [];
         foreach (var suspect in suspects)
@@ -75,10 +81,13 @@ public sealed class CaseNotebook : Behaviour
         Host.control.Take(Control.Notebook, this);
         // The Escape that closes it is its own, so no menu behind opens on the same press.
         Host.ui.HoldEscape(this);
+        Cursor?.SetCursor(false);
     }
 
     public void Close()
     {
+        if (!isOpen) return;
+        Cursor?.SetCursor(true);
         Page!.enabled = false;
         Host.control.Release(Control.Notebook, this);
         Host.ui.ReleaseEscape(this);
@@ -95,13 +104,16 @@ public sealed class CaseNotebook : Behaviour
     private void Write()
     {
         string language = Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault);
+        bool farsi = language == "Farsi";
+        var claims = farsi ? RightPage! : LeftPage!;
+        var clues = farsi ? LeftPage! : RightPage!;
         var page = new StringBuilder();
         foreach (var line in heard)
         {
             var said = line.GetComponent<DialogueLanguage>()?.SentenceIn(language) ?? line.sentence;
             page.Append("• ").Append(said).Append("\n\n");
         }
-        Claims!.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: true);
+        claims.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: true);
 
         page.Clear();
         foreach (var clue in read)
@@ -112,7 +124,7 @@ public sealed class CaseNotebook : Behaviour
             if (title != null) page.Append(TextOf(title, language)).Append(": ");
             page.Append(TextOf(shown, language)).Append("\n\n");
         }
-        Clues!.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: false);
+        clues.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: false);
     }
 
     /// <summary>The text of a bilingual pair in a language, or of a plain label.</summary>
