@@ -109,6 +109,66 @@ public sealed class CaseNotebookTests : IDisposable
         Assert.Equal(Control.Dialogue, run.host.control.current);
     }
 
+    public static TheoryData<string, string, int> Sizes()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (var chapter in new[] { "Chapter1", "Chapter2" })
+            foreach (var language in new[] { "English", "Farsi" })
+                foreach (var size in TextSizeSetting.Sizes)
+                    data.Add(chapter, language, size);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void With_every_claim_heard_and_every_clue_read_each_page_fits_the_screen_at_every_text_size(string chapter, string language, int percent)
+    {
+        ProcessValues.Reset();
+        var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
+        run.host.prefs.SetString(PrefKeys.Language, language);
+        run.host.prefs.SetInt(TextSizeSetting.Key, percent);
+        run.Load(chapter);
+        run.Frame();
+        var suspects = run.scene.FindOne<CallerAndEvidenceManager>()?.callers ?? run.Find<CallerAndEvidenceManager_1>("Ch1Case").callers;
+        foreach (var suspect in suspects)
+        {
+            // Its object coming alive opens its call, over the one before after the half-second gap.
+            suspect.sceneObject.SetActive(true);
+            run.Seconds(1.5f);
+        }
+        foreach (var clue in run.scene.FindAll<TextChange>())
+        {
+            var canvas = clue.GetComponent<Canvas>()!;
+            canvas.enabled = true;
+            run.Frame();
+            canvas.enabled = false;
+        }
+        var notebook = Notebook(run);
+        Assert.Equal(6, notebook.claimsHeard.Count);
+        Assert.Equal(12, notebook.cluesRead.Count);
+
+        notebook.Open();
+        using var font = Engine.Text.FontFiles.LoadDefault();
+        run.host.ui.Layout(new System.Numerics.Vector2(1280, 720));
+        Assert.Equal(notebook.pageCount - 1, notebook.pageShown);
+        var seen = new HashSet<string>();
+        for (int p = 0; p < notebook.pageCount; p++)
+        {
+            while (notebook.pageShown > p) notebook.PreviousPage();
+            while (notebook.pageShown < p) notebook.NextPage();
+            foreach (var path in new[] { "CaseNotebook/Paper/Left", "CaseNotebook/Paper/Right" })
+            {
+                var page = run.Find<Label>(path);
+                Assert.Equal(17f * percent / 100f, page.drawnFontSize, 2);
+                var box = page.textRect;
+                var laid = Engine.Text.TextLayout.Create(font, page.text, new Engine.Text.TextLayoutOptions(page.drawnFontSize, box.width, page.alignment, page.wrap, page.direction));
+                Assert.True(laid.height <= box.height + 0.5f, $"page {p + 1} of {notebook.pageCount}, {path}: {laid.height:0} px in {box.height:0}");
+                foreach (var entry in page.text.Split("\n\n", StringSplitOptions.RemoveEmptyEntries)) seen.Add(entry);
+            }
+        }
+        Assert.Equal(18, seen.Count);
+    }
+
     [Fact]
     public void The_notebook_lasts_for_one_play_and_a_new_play_starts_it_empty()
     {

@@ -30,6 +30,15 @@ public sealed class CaseNotebook : Behaviour
     /// <summary>The right page: the other one. A Farsi notebook reads from the right, so its claims come first there.</summary>
     [Required] public Label? RightPage;
 
+    /// <summary>"page of pages", under the two pages.</summary>
+    [Required] public Label? PageNumber;
+
+    /// <summary>Claims a page holds at the text size as written; a bigger text size holds fewer.</summary>
+    public int ClaimsPerPage = 3;
+
+    /// <summary>Clues a page holds at the text size as written.</summary>
+    public int CluesPerPage = 5;
+
     /// <summary>The scene's cursor, freed while the notebook is open; none leaves the cursor alone.</summary>
     public CursorSetting? Cursor;
 
@@ -37,6 +46,7 @@ public sealed class CaseNotebook : Behaviour
     private readonly List<TextChange> clueDisplays = new();
     private readonly List<Dialogue> heard = new();
     private readonly List<TextChange> read = new();
+    private int page;
 
     public bool isOpen => Page is { enabled: true };
 
@@ -45,6 +55,12 @@ public sealed class CaseNotebook : Behaviour
 
     /// <summary>The clues read so far, in order.</summary>
     public IReadOnlyList<TextChange> cluesRead => read;
+
+    /// <summary>The page on show, from 0.</summary>
+    public int pageShown => page;
+
+    /// <summary>Pages the notes fill at the text size in force; one when there is nothing yet.</summary>
+    public int pageCount => Math.Max(1, Math.Max(PagesFor(heard.Count, ClaimsPerPage), PagesFor(read.Count, CluesPerPage)));
 
     protected override void OnStart()
     {
@@ -64,6 +80,8 @@ public sealed class CaseNotebook : Behaviour
         if (isOpen)
         {
             if (input.GetActionDown(InputAction.Bag) || input.GetActionDown(InputAction.Pause) || input.GetActionDown(InputAction.Back)) Close();
+            else if (input.GetKeyDown(Key.PageDown)) NextPage();
+            else if (input.GetKeyDown(Key.PageUp)) PreviousPage();
         }
         else if (input.GetActionDown(InputAction.Bag) && Host.control.Reaches(Control.Play)) Open();
     }
@@ -74,8 +92,10 @@ public sealed class CaseNotebook : Behaviour
         Host.ui.ReleaseEscape(this);
     }
 
+    /// <summary>Opens at the last page, where the newest notes are.</summary>
     public void Open()
     {
+        page = pageCount - 1;
         Write();
         Page!.enabled = true;
         Host.control.Take(Control.Notebook, this);
@@ -93,6 +113,24 @@ public sealed class CaseNotebook : Behaviour
         Host.ui.ReleaseEscape(this);
     }
 
+    public void NextPage()
+    {
+        if (page + 1 >= pageCount) return;
+        page++;
+        Write();
+    }
+
+    public void PreviousPage()
+    {
+        if (page == 0) return;
+        page--;
+        Write();
+    }
+
+    private int PagesFor(int notes, int perPage) => (notes + PerPage(perPage) - 1) / PerPage(perPage);
+
+    private int PerPage(int asWritten) => Math.Max(1, (int)MathF.Floor(asWritten / MathF.Max(Host.ui.textScale, 1f) + 0.01f));
+
     /// <summary>A claim counts once its call has been on screen; a clue once its note has been out.</summary>
     private void Listen()
     {
@@ -107,24 +145,28 @@ public sealed class CaseNotebook : Behaviour
         bool farsi = language == "Farsi";
         var claims = farsi ? RightPage! : LeftPage!;
         var clues = farsi ? LeftPage! : RightPage!;
-        var page = new StringBuilder();
-        foreach (var line in heard)
+        var text = new StringBuilder();
+        int claimsEach = PerPage(ClaimsPerPage), cluesEach = PerPage(CluesPerPage);
+        for (int i = page * claimsEach; i < heard.Count && i < (page + 1) * claimsEach; i++)
         {
+            var line = heard[i];
             var said = line.GetComponent<DialogueLanguage>()?.SentenceIn(language) ?? line.sentence;
-            page.Append("• ").Append(said).Append("\n\n");
+            text.Append("• ").Append(said).Append("\n\n");
         }
-        claims.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: true);
+        claims.text = text.Length > 0 ? text.ToString().TrimEnd() : heard.Count > 0 ? "" : NothingYet(language, claims: true);
 
-        page.Clear();
-        foreach (var clue in read)
+        text.Clear();
+        for (int i = page * cluesEach; i < read.Count && i < (page + 1) * cluesEach; i++)
         {
+            var clue = read[i];
             var shown = clue.Manager.isEvidenceTrue ? clue.truth : clue.Lie;
             var title = shown.transform.parent?.Find("Title")?.sceneObject;
-            page.Append("• ");
-            if (title != null) page.Append(TextOf(title, language)).Append(": ");
-            page.Append(TextOf(shown, language)).Append("\n\n");
+            text.Append("• ");
+            if (title != null) text.Append(TextOf(title, language)).Append(": ");
+            text.Append(TextOf(shown, language)).Append("\n\n");
         }
-        clues.text = page.Length > 0 ? page.ToString().TrimEnd() : NothingYet(language, claims: false);
+        clues.text = text.Length > 0 ? text.ToString().TrimEnd() : read.Count > 0 ? "" : NothingYet(language, claims: false);
+        PageNumber!.text = $"{page + 1} / {pageCount}";
     }
 
     /// <summary>The text of a bilingual pair in a language, or of a plain label.</summary>
