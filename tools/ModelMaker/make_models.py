@@ -782,30 +782,15 @@ def Curtains():
     m.cylinder((0, 0.62, -0.1), 0.012, 2.1, rail, axis="x", segments=12)
     for x in (-1.05, 1.05):
         m.sphere((x, 0.62, -0.1), (0.022, 0.022, 0.022), rail, segments=12, rings=8)
+    # Each curtain gathered into round folds hanging from the rail, a little wider at the hem.
     folds = 7
     for side in (-1, 1):
         centre = side * 0.86
-        width = 0.3
-        rows = 12
-        cols = folds * 4
-        verts = []
-        for r in range(rows + 1):
-            y = 0.6 - r * (1.6 / rows)
-            row = []
-            for c in range(cols + 1):
-                u = c / cols
-                x = centre + (u - 0.5) * width * (1.0 + 0.15 * r / rows)
-                z = -0.1 + 0.025 * math.sin(u * folds * 2 * math.pi)
-                row.append(m.bm.verts.new(to_blender((x, y, z))))
-            verts.append(row)
-        before = set(m.bm.faces)
-        for r in range(rows):
-            for c in range(cols):
-                m.bm.faces.new((verts[r][c], verts[r][c + 1], verts[r + 1][c + 1], verts[r + 1][c]))
-        new = m._take(before, cloth)
-        # The cloth has a front and a back: a thin shell, so the flashlight lights it from either side.
-        bmesh.ops.solidify(m.bm, geom=new, thickness=0.006)
-        m._take(before, cloth)
+        for k in range(folds):
+            x = centre + (k - (folds - 1) / 2) * 0.042
+            z = -0.1 + (0.012 if k % 2 else -0.012)
+            m.cylinder((x, -0.2, z), 0.026, 1.6, cloth, segments=10, bevel=0.006, radius2=0.023)
+        m.box((centre, 0.58, -0.1), (0.32, 0.05, 0.05), cloth, bevel=0.01)
     return m
 
 
@@ -1165,39 +1150,25 @@ def Flashlight():
 
 @model
 def CluePaper():
-    # On a paper clue, fitted to its box: a sheet with a slight curl and a few lines of writing.
+    # On a paper clue, fitted to its box: a sheet with a few lines of writing. The
+    # sheet is white so the renderer's colour is the paper's, as the clue's box had it.
     m = Model("CluePaper")
-    paper = m.material("Paper", "#f3f0e6", roughness=0.9)
+    paper = m.material("Paper", "#ffffff", roughness=0.9)
     ink = m.material("Paper.Ink", "#4a4a58", roughness=0.9)
-    rows, cols = 6, 4
-    verts = []
-    for r in range(rows + 1):
-        row = []
-        for c in range(cols + 1):
-            x = -0.04 + 0.08 * c / cols
-            z = -0.085 + 0.17 * r / rows
-            y = 0.0015 * math.cos(math.pi * (c / cols - 0.5)) - 0.0015
-            row.append(m.bm.verts.new(to_blender((x, y, z))))
-        verts.append(row)
-    before = set(m.bm.faces)
-    for r in range(rows):
-        for c in range(cols):
-            m.bm.faces.new((verts[r][c], verts[r][c + 1], verts[r + 1][c + 1], verts[r + 1][c]))
-    new = m._take(before, paper)
-    bmesh.ops.solidify(m.bm, geom=new, thickness=0.002)
-    m._take(before, paper)
+    m.box((0, 0, 0), (0.08, 0.002, 0.17), paper, bevel=0.0008, segments=1)
     for i in range(7):
         w = 0.06 if i % 3 != 2 else 0.035
-        m.box((-0.03 + w / 2, 0.0008, 0.06 - i * 0.018), (w, 0.0004, 0.003), ink, bevel=0)
+        m.box((-0.03 + w / 2, 0.0011, 0.06 - i * 0.018), (w, 0.0004, 0.003), ink, bevel=0)
     return m
 
 
 @model
 def ClueBox():
-    # On a boxed clue, fitted to its box: a cardboard box with its lid's flaps folded.
+    # On a boxed clue, fitted to its box: a cardboard box with a strip of tape over its lid, white so
+    # the renderer's colour is the box's own.
     m = Model("ClueBox")
-    card = m.material("Paper", "#7a5a36", roughness=0.9)
-    tape = m.material("Paper.Tape", "#b8a070", roughness=0.6)
+    card = m.material("Paper", "#ffffff", roughness=0.9)
+    tape = m.material("Paper.Tape", "#d8d0b8", roughness=0.6)
     m.box((0, 0, 0), (0.4, 0.24, 0.3), card, bevel=0.006)
     m.box((0, 0.121, 0), (0.06, 0.004, 0.302), tape, bevel=0)
     m.box((0, 0.0, -0.151), (0.06, 0.2, 0.004), tape, bevel=0)
@@ -1298,16 +1269,23 @@ def Wardrobe():
 
 @model
 def Bathtub():
-    # On TubBottom, 0.05 m up: a tub with rolled rims along the bath's north wall; the water is its own.
+    # On TubBottom, 0.05 m up: an open tub with rolled rims along the bath's north wall, its floor low
+    # enough that the water (an object of its own, which an anomaly turns red) shows inside it.
     m = Model("Bathtub", floor=-0.05, walls=[("z", 0.375)])
     enamel = m.material("Porcelain", "#e8e8e4", roughness=0.2)
     brass = metal(m, BRASS, "BrushedMetal.Brass")
-    m.box((0, 0.245, 0), (1.7, 0.59, 0.75), enamel, bevel=0.04, segments=3)
-    # The hollow, a lighter box set into it would hide the water; instead a rim sits round a sunk basin.
-    m.box((0, 0.51, 0), (1.56, 0.06, 0.6), m.material("Porcelain.Inside", "#d8d8d4", roughness=0.2), bevel=0.02)
-    m.tube([(0.72, 0.56, -0.05), (0.78, 0.65, -0.05), (0.72, 0.7, -0.05), (0.66, 0.68, -0.05)], 0.013, brass, sides=10)
-    for z in (-0.12, 0.02):
-        m.cylinder((0.78, 0.58, z), 0.02, 0.05, brass, segments=12)
+    m.box((0, 0, 0), (1.7, 0.1, 0.75), enamel, bevel=0.02)
+    for z in (-0.335, 0.335):
+        m.box((0, 0.25, z), (1.7, 0.6, 0.08), enamel, bevel=0.03, segments=3)
+    for x in (-0.81, 0.81):
+        m.box((x, 0.25, 0), (0.08, 0.6, 0.59), enamel, bevel=0.03, segments=3)
+    for z in (-0.335, 0.335):
+        m.cylinder((0, 0.55, z), 0.045, 1.7, enamel, axis="x", segments=16, bevel=0.01)
+    for x in (-0.81, 0.81):
+        m.cylinder((x, 0.55, 0), 0.045, 0.75, enamel, axis="z", segments=16, bevel=0.01)
+    m.tube([(0.72, 0.58, 0.3), (0.72, 0.68, 0.3), (0.72, 0.7, 0.22), (0.72, 0.66, 0.18)], 0.013, brass, sides=10)
+    for x in (0.64, 0.8):
+        m.cylinder((x, 0.6, 0.33), 0.02, 0.05, brass, segments=12)
     return m
 
 
