@@ -37,6 +37,40 @@ def hexcolor(text):
     return (int(text[0:2], 16) / 255.0, int(text[2:4], 16) / 255.0, int(text[4:6], 16) / 255.0, 1.0)
 
 
+MATERIALS = os.path.normpath(os.path.join(HERE, "..", "..", "content", "materials"))
+TEXTURES = os.path.normpath(os.path.join(HERE, "..", "..", "content", "textures"))
+_picture_means = {}
+
+
+def picture_mean(game_material):
+    """What a game material's base-colour picture averages to in the lit shader (each stored channel
+    squared), or None for a material without one. A part's colour is divided by it, as the house's own
+    surfaces tint their materials, so the part shows its colour on average and the picture adds its
+    grain. Dark wood's picture carries its own brown: there a part's colour says only how far it is
+    from oak, which shows the picture as it is."""
+    if game_material in _picture_means:
+        return _picture_means[game_material]
+    mean = None
+    path = os.path.join(MATERIALS, game_material + ".yaml")
+    texture = None
+    if os.path.exists(path):
+        for line in open(path):
+            if line.startswith("texture:"):
+                texture = line.split(":", 1)[1].strip()
+    if game_material == "DarkWood":
+        mean = hexcolor(OAK)[:3]
+    elif texture:
+        image = bpy.data.images.load(os.path.join(TEXTURES, texture))
+        # A byte picture's pixels are its stored values, as the shader reads them.
+        px = image.pixels[:]
+        step = 4 * 7
+        samples = range(0, len(px), step)
+        mean = tuple(max(0.05, sum(px[i + ch] ** 2 for i in samples) / len(samples)) for ch in range(3))
+        bpy.data.images.remove(image)
+    _picture_means[game_material] = mean
+    return mean
+
+
 def to_blender(v):
     """Game axes (x east, y up, z north) to Blender's (x east, y north, z up)."""
     return Vector((v[0], v[2], v[1]))
@@ -67,9 +101,13 @@ class Model:
     def material(self, name, color, roughness=0.6, metallic=0.0, emission=None):
         if name in self.material_index:
             return self.material_index[name]
+        base = hexcolor(color)
+        mean = picture_mean(name.split(".")[0])
+        if mean is not None:
+            base = tuple(min(4.0, base[i] / mean[i]) for i in range(3)) + (1.0,)
         record = {
             "name": name,
-            "pbrMetallicRoughness": {"baseColorFactor": [round(c, 5) for c in hexcolor(color)],
+            "pbrMetallicRoughness": {"baseColorFactor": [round(c, 5) for c in base],
                                      "metallicFactor": metallic, "roughnessFactor": roughness},
         }
         if emission is not None:
