@@ -5,7 +5,7 @@ using Lanternhouse.Game.Core;
 
 namespace Lanternhouse.Game.Tests;
 
-/// <summary>Every surface of the house is drawn with a material, in the house alone and in each chapter built on it.</summary>
+/// <summary>Every surface of the house, mesh or model, is drawn with a material, in the house alone and in each chapter built on it.</summary>
 public class HouseMaterialsTests
 {
     private static readonly string ContentRoot = SceneLibrary.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
@@ -23,12 +23,16 @@ public class HouseMaterialsTests
         var run = HeadlessRunner.Create(GameTypes.Create(), ContentRoot);
         run.Load(scene);
         // Inactive objects too: a lamp's glow and the anomalies are switched on later.
-        var renderers = run.scene.Roots.SelectMany(o => Walk(o.transform)).SelectMany(t => t.sceneObject.Components.OfType<MeshRenderer>()).ToList();
+        var objects = run.scene.Roots.SelectMany(o => Walk(o.transform)).ToList();
+        var renderers = objects.SelectMany(t => t.sceneObject.Components.OfType<MeshRenderer>()).ToList();
+        // A model's parts each take the material their glTF material names.
+        var models = objects.SelectMany(t => t.sceneObject.Components.OfType<ModelRenderer>()).ToList();
 
         var bare = renderers.Where(r => r.material == null).Select(r => r.transform.Path).ToList();
 
         Assert.Equal(Plain, bare);
-        Assert.True(renderers.Count > 100, $"only {renderers.Count} meshes were found");
+        Assert.All(models, m => Assert.All(m.partMaterials, Assert.NotNull));
+        Assert.True(renderers.Count + models.Count > 100, $"only {renderers.Count} meshes and {models.Count} models were found");
         Assert.Contains(renderers, r => r.material!.name == "OakFloor");
         Assert.Contains(renderers, r => !r.sceneObject.activeInHierarchy && r.material != null);
     }
