@@ -12,7 +12,8 @@ using Lanternhouse.Game.Core;
 namespace Lanternhouse.Fuzz;
 
 /// <summary>What one case spoiled and how it ended.</summary>
-public sealed record FuzzOutcome(int number, string kind, string source, bool failed, string result);
+/// <param name="input">The spoiled text the case put through the game, to keep when it failed.</param>
+public sealed record FuzzOutcome(int number, string kind, string source, bool failed, string result, string input);
 
 /// <summary>
 /// Runs seeded cases, each a shipped scene file, input script, answer.json or preferences file spoiled by
@@ -31,6 +32,8 @@ public sealed class Fuzzer
     private readonly string contentRoot;
     private readonly string[] scenes;
     private readonly string[] scripts;
+    // Read once: the series must not change if the content changes (a checkout, a rebase) while it runs.
+    private readonly Dictionary<string, string> originals = new(StringComparer.Ordinal);
     private readonly string scratch;
 
     public Fuzzer(string contentRoot, string scratch)
@@ -39,6 +42,7 @@ public sealed class Fuzzer
         this.scratch = scratch;
         scenes = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         scripts = Directory.GetFiles(Path.Combine(contentRoot, "scripts"), "*.txt").Order(StringComparer.Ordinal).ToArray();
+        foreach (var file in scenes.Concat(scripts)) originals[file] = File.ReadAllText(file);
     }
 
     /// <summary>Cases <paramref name="first"/> to first + count - 1 of the seed's series; stops at a hang, which leaves a thread behind.</summary>
@@ -57,32 +61,32 @@ public sealed class Fuzzer
         // Not HashCode.Combine: its mixing is seeded afresh in every process, and a case must replay.
         var random = new Random(unchecked(seed * 1_000_003 + number));
         int kind = random.Next(10);
-        string kindName, source;
+        string kindName, source, input;
         Func<string> work;
         if (kind < 6)
         {
             var file = scenes[random.Next(scenes.Length)];
             source = file;
-            var text = Mutator.Mutate(File.ReadAllText(file), random);
+            var text = input = Mutator.Mutate(originals[file], random);
             (kindName, work) = ("scene", () => Scene(file, text, number));
         }
         else if (kind < 8)
         {
             var file = scripts[random.Next(scripts.Length)];
             source = file;
-            var text = Mutator.Mutate(File.ReadAllText(file), random);
+            var text = input = Mutator.Mutate(originals[file], random);
             (kindName, work) = ("script", () => Script(file, text));
         }
         else if (kind == 8)
         {
             source = AnswerEndpoint.FileName;
-            var text = Mutator.Mutate("{ \"host\": \"127.0.0.1:8123\", \"timeoutSeconds\": 2.5 }", random);
+            var text = input = Mutator.Mutate("{ \"host\": \"127.0.0.1:8123\", \"timeoutSeconds\": 2.5 }", random);
             (kindName, work) = ("answer", () => Answer(text, number));
         }
         else
         {
             source = "prefs.json";
-            var text = Mutator.Mutate(SamplePrefs, random);
+            var text = input = Mutator.Mutate(SamplePrefs, random);
             (kindName, work) = ("prefs", () => Prefs(text, number));
         }
         if (Path.IsPathRooted(source)) source = Path.GetRelativePath(contentRoot, source);
@@ -102,11 +106,11 @@ public sealed class Fuzzer
         }, 64 * 1024 * 1024) { IsBackground = true, Name = $"fuzz case {number}" };
         thread.Start();
         hung = !thread.Join(CaseTimeLimit);
-        if (hung) return new FuzzOutcome(number, kindName, source, true, $"still running after {CaseTimeLimit.TotalSeconds} s");
-        if (failure != null) return new FuzzOutcome(number, kindName, source, true, $"unhandled {failure.GetType().Name}: {failure.Message}\n{failure.StackTrace}");
+        if (hung) return new FuzzOutcome(number, kindName, source, true, $"still running after {CaseTimeLimit.TotalSeconds} s", input);
+        if (failure != null) return new FuzzOutcome(number, kindName, source, true, $"unhandled {failure.GetType().Name}: {failure.Message}\n{failure.StackTrace}", input);
         long memory = Process.GetCurrentProcess().WorkingSet64;
-        if (memory > MemoryLimitBytes) return new FuzzOutcome(number, kindName, source, true, $"the process holds {memory / (1024 * 1024)} MB after the case");
-        return new FuzzOutcome(number, kindName, source, false, result);
+        if (memory > MemoryLimitBytes) return new FuzzOutcome(number, kindName, source, true, $"the process holds {memory / (1024 * 1024)} MB after the case", input);
+        return new FuzzOutcome(number, kindName, source, false, result, input);
     }
 
     private HeadlessRunner NewGame(int number)

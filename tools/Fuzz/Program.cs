@@ -2,9 +2,10 @@ using System.Globalization;
 using Lanternhouse.Engine.Content;
 using Lanternhouse.Fuzz;
 
-// dotnet run -c Release --project tools/Fuzz -- [--seed N] [--count N] [--first N] [--verbose]
+// dotnet run -c Release --project tools/Fuzz -- [--seed N] [--count N] [--first N] [--verbose] [--keep DIR]
 int seed = 1, count = 1000, first = 0;
 bool verbose = false;
+string? keep = null;
 for (int i = 0; i < args.Length; i++)
 {
     int Next() => i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0
@@ -16,8 +17,9 @@ for (int i = 0; i < args.Length; i++)
         case "--count": count = Next(); break;
         case "--first": first = Next(); break;
         case "--verbose": verbose = true; break;
+        case "--keep" when i + 1 < args.Length: keep = args[++i]; break;
         default:
-            Console.Error.WriteLine($"fuzz: unknown option {args[i]}; usage: fuzz [--seed N] [--count N] [--first N] [--verbose]");
+            Console.Error.WriteLine($"fuzz: unknown option {args[i]}; usage: fuzz [--seed N] [--count N] [--first N] [--verbose] [--keep DIR]");
             return 2;
     }
 }
@@ -40,6 +42,13 @@ foreach (var outcome in fuzzer.Run(seed, first, count))
     {
         failures++;
         report.WriteLine($"FAIL case {outcome.number} ({outcome.kind} from {outcome.source}): {outcome.result}");
+        if (keep != null)
+        {
+            Directory.CreateDirectory(keep);
+            var kept = Path.Combine(keep, $"seed{seed}-case{outcome.number}-{Path.GetFileName(outcome.source)}");
+            File.WriteAllBytes(kept, System.Text.Encoding.UTF8.GetBytes(outcome.input));
+            report.WriteLine($"  its input is kept as {kept}");
+        }
     }
     else if (verbose) report.WriteLine($"case {outcome.number} ({outcome.kind} from {outcome.source}): {outcome.result}");
 }

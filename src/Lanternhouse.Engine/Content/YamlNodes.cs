@@ -33,6 +33,11 @@ internal static class YamlNodes
         {
             throw new ContentException(file.displayName, (int)e.Start.Line, "", "YAML syntax: " + e.Message);
         }
+        catch (ArgumentException e)
+        {
+            // The library checks a few values (a tag's URI) by throwing as any .NET code would.
+            throw new ContentException(file.displayName, (int)scanner.CurrentPosition.Line, "", "YAML syntax: " + Lanternhouse.Engine.Text.Printable.Escape(e.Message));
+        }
         catch (InvalidOperationException)
         {
             // The scanner gives up this way on a few malformed inputs (an unclosed flow list running into

@@ -21,6 +21,8 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    position: [1, 2\n  - name: B", 4, "", "YAML syntax" },
         { "objects:\n  - name: A\n   tag: x", 3, "", "YAML syntax" },
         { "objects:\n  - name: A\n    tag: x\n    tag: y", 4, "", "Duplicate key" },
+        // Found by the fuzz: the library refuses a tag that is no URI with an ArgumentException of its own.
+        { "objects:\n  - { name: A, components: !!binary[ Probe ] }", 2, "", "YAML syntax" },
         { "scene: S\nobject:\n  - name: A", 2, "", "unknown key 'object' at the top of the file (did you mean 'objects'?)" },
         { "objects:\n  name: A", 2, "", "objects should be a list" },
         { "objects: &a [ *a ]", 1, "", "aliases" },
