@@ -48,4 +48,21 @@ public class ButtonPromptTests
         run.Frames(2);
         Assert.StartsWith("E: use", hint.text);
     }
+
+    [Theory]
+    [InlineData("MainMenu", "MenuMain/Keys/En", "Arrow keys", "The D-pad")]
+    [InlineData("House", "PauseMenu/Panel/Keys/En", "Arrow keys", "The D-pad")]
+    public void A_menus_line_about_the_keys_speaks_of_the_pad_once_the_pad_is_used(string scene, string path, string keys, string pad)
+    {
+        ProcessValues.Reset();
+        var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
+        run.Load(scene);
+        run.Frames(2);
+        var line = run.Find<Label>(path);
+        Assert.StartsWith(keys, line.text);
+
+        run.driver.PadPress(PadButton.RightStick);
+        run.Frames(2);
+        Assert.StartsWith(pad, line.text);
+    }
 }

@@ -6,13 +6,17 @@ namespace Lanternhouse.Game.Menus;
 
 /// <summary>
 /// Writes into its label, in place of each action's name in braces ("{Use}: use"), what that action is bound to
-/// on the device the player used last: "E: use" at the keyboard, "A: use" once a pad has been touched. It writes
-/// the text again only when the device or a binding changes.
+/// on the device the player used last: "E: use" at the keyboard, "A: use" once a pad has been touched. A line
+/// that speaks of the keyboard as a whole ("Arrow keys and Enter choose") gives its pad wording in
+/// <see cref="PadText"/>. It writes the text again only when the device or a binding changes.
 /// </summary>
 public sealed class ButtonPrompt : Behaviour
 {
     /// <summary>The label is Farsi: key names in Farsi and Persian digits.</summary>
     public bool Farsi;
+
+    /// <summary>The text while the pad is the device used last; empty keeps the label's own text for every device.</summary>
+    public string PadText = "";
 
     private Label? label;
     private string template = "";
@@ -36,7 +40,7 @@ public sealed class ButtonPrompt : Behaviour
         shownFor = Input.lastDevice;
         shownVersion = Input.actions.version;
         if (label == null) return;
-        var text = template;
+        var text = PadText.Length > 0 && shownFor == InputDevice.Gamepad ? PadText : template;
         foreach (var action in ActionMap.All)
         {
             var token = "{" + action + "}";
