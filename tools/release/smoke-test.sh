@@ -21,12 +21,21 @@ mv "unpacked/$game_folder" "$work/moved-game"
 game="$work/moved-game/lanternhouse"
 echo "smoke: $(du -sh "$archive" | cut -f1) archive, unpacked and moved to $work/moved-game"
 
+# The archive holds the players' README and the licences, and only Linux's native libraries.
+for f in README.md LICENSE THIRD-PARTY-NOTICES.md licenses/raylib-LICENSE.txt content/fonts/OFL.txt libraylib.so libHarfBuzzSharp.so; do
+  [ -e "$work/moved-game/$f" ] || { echo "smoke: the archive has no $f" >&2; exit 1; }
+done
+foreign="$(cd "$work/moved-game" && find . \( -name '*.dylib' -o -name 'raylib.dll' -o -name 'libHarfBuzzSharp.dll' -o -name runtimes \) -print)"
+[ -z "$foreign" ] || { echo "smoke: the archive carries other platforms' libraries: $foreign" >&2; exit 1; }
+
 "$game" --version
 for scene in House MiniGame; do
   "$game" --headless --scene "$scene" --seconds 3 --prefs "$work/prefs-$scene/prefs.json" > "$work/$scene.out" 2>&1 || {
     echo "smoke: headless $scene failed:" >&2; cat "$work/$scene.out" >&2; exit 1; }
   grep -q "Scene $scene loaded." "$work/$scene.out" || {
     echo "smoke: headless $scene did not load:" >&2; cat "$work/$scene.out" >&2; exit 1; }
+  head -1 "$work/prefs-$scene/lanternhouse.log" | grep -q "Lanternhouse .* on .*, GL renderer: none (headless)" || {
+    echo "smoke: the player's log beside the preferences does not open with the start line" >&2; exit 1; }
   echo "smoke: headless $scene ran 3 seconds"
 done
 
