@@ -47,10 +47,12 @@ public sealed class AnswerDownloadTests
     public void A_body_beyond_the_limit_is_a_failed_attempt_and_is_not_read_to_its_end(bool chunked)
     {
         long largest = 0;
+        // The server serves its connections side by side: one lock for all of them, not one per stream.
+        var gate = new object();
         using var server = new TestAnswerServer((_, stream) =>
         {
             long sent = Flood(stream, chunked, 256L * 1024 * 1024);
-            lock (stream) largest = Math.Max(largest, sent);
+            lock (gate) largest = Math.Max(largest, sent);
         });
 
         var (text, attempts) = Read(server.host);
