@@ -161,5 +161,8 @@ public class PutBackTests
             Assert.False(string.IsNullOrEmpty(hint?.EnglishText) || string.IsNullOrEmpty(hint?.FarsiText), $"{obj.name} has no aim hint in both languages");
             Assert.NotNull(obj.GetComponent<PutBack>());
         }
+        // A note being read draws over the ringing notice and a call's panel, which would otherwise show through it.
+        int over = Math.Max(run.Find<Canvas>("StoryPhone/Ringer/Notice").sortOrder, run.Find<Canvas>("StoryDialogue").sortOrder);
+        Assert.All(run.scene.FindAll<TextChange>(), note => Assert.True(note.GetComponent<Canvas>()!.sortOrder > over, note.sceneObject.name));
     }
 }
