@@ -652,13 +652,15 @@ def TableLamp():
 
 @model
 def CeilingLamp():
-    # On each room's CeilingLamp, 3.2 m up: a glass dome under a canopy, the cord up to the ceiling.
+    # On each room's CeilingLamp, 3.2 m up: a drum shade of frosted glass under a brass canopy, the cord
+    # up to the ceiling; its underside (at -0.08) is where the lamp's glowing disc sits.
     m = Model("CeilingLamp")
     glass = m.material("Glass", "#d9cdb0", roughness=0.2)
     brass = metal(m, BRASS, "BrushedMetal.Brass")
     cord = m.material("Plastic", "#303030", roughness=0.5)
-    m.lathe((0, -0.1, 0), [(0.0, 0.0), (0.08, 0.005), (0.17, 0.04), (0.225, 0.1), (0.228, 0.11), (0.06, 0.16), (0.0, 0.165)], glass, segments=36)
-    m.cylinder((0, 0.09, 0), 0.04, 0.04, brass, segments=16)
+    m.lathe((0, 0, 0), [(0.0, -0.08), (0.212, -0.08), (0.225, -0.07), (0.228, 0.055), (0.205, 0.078), (0.05, 0.085), (0.0, 0.085)], glass, segments=36)
+    m.lathe((0, 0, 0), [(0.229, -0.05), (0.233, -0.045), (0.233, -0.035), (0.229, -0.03)], brass, segments=36)
+    m.cylinder((0, 0.1, 0), 0.035, 0.03, brass, segments=16)
     m.cylinder((0, 0.15, 0), 0.006, 0.08, cord, segments=8)
     m.cylinder((0, 0.195, 0), 0.06, 0.01, brass, segments=20)
     return m
