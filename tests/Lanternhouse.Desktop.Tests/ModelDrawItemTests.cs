@@ -70,3 +70,58 @@ public class ModelDrawItemTests
         Assert.Null(item.renderer);
     }
 }
+
+/// <summary>The shadow cache sees a model's parts as casters: redrawn when the model moves or stops casting, not otherwise.</summary>
+public class ModelShadowCacheTests
+{
+    private readonly Scene scene = new("models", HeadlessRunner.Create(new ComponentTypes()).host);
+    private readonly ModelLibrary library = new(SceneLibrary.FindContentRoot());
+    private readonly ShadowCache cache = new(1);
+    private readonly List<DrawItem> items = new();
+    private readonly Light spot;
+    private readonly ModelRenderer sofa;
+
+    public ModelShadowCacheTests()
+    {
+        spot = scene.CreateObject("Spot").AddComponent<Light>();
+        spot.type = LightType.Spot;
+        sofa = scene.CreateObject("Sofa").AddComponent<ModelRenderer>();
+        sofa.model = "Sofa";
+        sofa.Load(library);
+    }
+
+    public static TheoryData<string> Changes => ["moved", "turned", "shadow flag off", "stretched"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_model_draws_the_map_again_and_nothing_else_does(string change)
+    {
+        Assert.True(Frame());
+        Assert.False(Frame());
+        switch (change)
+        {
+            case "moved": sofa.transform.position += new Vector3(0, 0, 0.01f); break;
+            case "turned": sofa.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.2f, 0, 0); break;
+            case "shadow flag off": sofa.castShadows = false; break;
+            case "stretched": sofa.size = new Vector3(2.5f, 1, 1); break;
+        }
+        Assert.True(Frame());
+        Assert.False(Frame());
+    }
+
+    private bool Frame()
+    {
+        items.Clear();
+        for (int p = 0; p < sofa.loaded!.parts.Count; p++)
+        {
+            var item = new DrawItem();
+            item.Set(sofa, p, default);
+            items.Add(item);
+        }
+        cache.SeeCasters(items);
+        var state = LightState.Of(spot, Vector3.Zero);
+        bool drawn = cache.NeedsDrawing(0, state);
+        if (drawn) cache.Drawn(0, state);
+        return drawn;
+    }
+}
