@@ -22,8 +22,10 @@ internal sealed class RaylibInput
 
     public void Sample(InputState input)
     {
+        // Alt+Enter is the window's (full screen); its Enter must not also press the button the menu has picked.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, raylib) in KeyMap.Keyboard)
-            if (Raylib.IsKeyDown(raylib)) input.Hold(key);
+            if (Raylib.IsKeyDown(raylib) && !(alt && key is Key.Enter or Key.KeypadEnter)) input.Hold(key);
         foreach (var (key, button) in KeyMap.Mouse)
             if (Raylib.IsMouseButtonDown(button)) input.Hold(key);
 
