@@ -1,5 +1,5 @@
-using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.Animation;
+using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Engine.Timelines;
 

@@ -1,5 +1,5 @@
-using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.Audio;
+using Lanternhouse.Engine.Scenes;
 
 namespace Lanternhouse.Engine.Timelines;
 

@@ -12,12 +12,6 @@ namespace Lanternhouse.Game.Minigame2D;
 /// </summary>
 public sealed class PlayerController2D : Behaviour, Engine.Content.ILoadChecked
 {
-    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
-    {
-        if (!float.IsFinite(moveSpeed) || moveSpeed < 0f || moveSpeed > 100_000f)
-            throw check.Fail(null, nameof(moveSpeed), $"the walking speed must be a number from 0 to 100000 units a second; {moveSpeed} is not");
-    }
-
     public bool CanMove = true;
 
     public float moveSpeed = 5f;
@@ -27,6 +21,12 @@ public sealed class PlayerController2D : Behaviour, Engine.Content.ILoadChecked
     private Vector2 moveDirection;
 
     private Animator animator = null!;
+
+    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
+    {
+        if (!float.IsFinite(moveSpeed) || moveSpeed < 0f || moveSpeed > 100_000f)
+            throw check.Fail(null, nameof(moveSpeed), $"the walking speed must be a number from 0 to 100000 units a second; {moveSpeed} is not");
+    }
 
     protected override void OnStart()
     {

@@ -10,18 +10,18 @@ namespace Lanternhouse.Game.Minigame2D;
 /// </summary>
 public sealed class RayCaster2D : Behaviour, Engine.Content.ILoadChecked
 {
-    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
-    {
-        if (!float.IsFinite(range) || range <= 0f || range > 100_000f)
-            throw check.Fail(null, nameof(range), $"the ray's range must be a positive distance up to 100000; {range} is not");
-    }
-
     public SceneObject? hitObject;
 
     [Required]
     public Transform startRay = null!;
 
     public float range = 10f;
+
+    void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
+    {
+        if (!float.IsFinite(range) || range <= 0f || range > 100_000f)
+            throw check.Fail(null, nameof(range), $"the ray's range must be a positive distance up to 100000; {range} is not");
+    }
 
     protected override void OnFrame()
     {
