@@ -6,13 +6,14 @@ namespace Lanternhouse.Engine.Content;
 /// </summary>
 public sealed class ContentException : Exception
 {
+    // Names and values come from the file: a stray escape sequence in one must not reach the terminal raw.
     public ContentException(string file, int line, string objectPath, string problem)
-        : base(Describe(file, line, objectPath, problem))
+        : base(Describe(Text.Printable.Escape(file), line, Text.Printable.Escape(objectPath), Shown(problem)))
     {
         this.file = file;
         this.line = line;
-        this.objectPath = objectPath;
-        this.problem = problem;
+        this.objectPath = Text.Printable.Escape(objectPath);
+        this.problem = Shown(problem);
     }
 
     public string file { get; }
@@ -27,9 +28,10 @@ public sealed class ContentException : Exception
     /// <summary>Messages name the mistake; they never carry kilobytes of the file that made it.</summary>
     private const int MaxProblemLength = 500;
 
+    private static string Shown(string problem) => Text.Printable.Escape(problem.ReplaceLineEndings(" "));
+
     private static string Describe(string file, int line, string objectPath, string problem)
     {
-        problem = problem.ReplaceLineEndings(" ");
         if (problem.Length > MaxProblemLength) problem = problem[..(MaxProblemLength - 3)] + "...";
         if (objectPath.Length > 200) objectPath = "..." + objectPath[^197..];
         var where = line > 0 ? $"{file}:{line}" : file;

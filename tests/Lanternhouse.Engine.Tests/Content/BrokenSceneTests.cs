@@ -21,6 +21,8 @@ public class BrokenSceneTests
         { "objects:\n  - name: A\n    position: [1, 2\n  - name: B", 4, "", "YAML syntax" },
         { "objects:\n  - name: A\n   tag: x", 3, "", "YAML syntax" },
         { "objects:\n  - name: A\n    tag: x\n    tag: y", 4, "", "Duplicate key" },
+        // A name from the file is shown with its control characters escaped, not sent to the terminal raw.
+        { "objects:\n  - name: A\n    components: [ \"Prob\\x1b]0;x\\x07e\" ]", 3, "A", "unknown component type 'Prob\\u001B]0;x\\u0007e'" },
         // Found by the fuzz: the library refuses a tag that is no URI with an ArgumentException of its own.
         { "objects:\n  - { name: A, components: !!binary[ Probe ] }", 2, "", "YAML syntax" },
         { "scene: S\nobject:\n  - name: A", 2, "", "unknown key 'object' at the top of the file (did you mean 'objects'?)" },
