@@ -31,6 +31,8 @@ public sealed class Fuzzer
 
     private readonly string contentRoot;
     private readonly string[] scenes;
+    // The scene files that load on their own; the rest are parts that other scenes include.
+    private readonly string[] wholeScenes;
     private readonly string[] scripts;
     // Read once: the series must not change if the content changes (a checkout, a rebase) while it runs.
     private readonly Dictionary<string, string> originals = new(StringComparer.Ordinal);
@@ -43,6 +45,7 @@ public sealed class Fuzzer
         scenes = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         scripts = Directory.GetFiles(Path.Combine(contentRoot, "scripts"), "*.txt").Order(StringComparer.Ordinal).ToArray();
         foreach (var file in scenes.Concat(scripts)) originals[file] = File.ReadAllText(file);
+        wholeScenes = scenes.Where(file => Scene(file, originals[file], 0).StartsWith("exit 0", StringComparison.Ordinal)).ToArray();
     }
 
     /// <summary>Cases <paramref name="first"/> to first + count - 1 of the seed's series; stops at a hang, which leaves a thread behind.</summary>
@@ -65,7 +68,9 @@ public sealed class Fuzzer
         Func<string> work;
         if (kind < 6)
         {
-            var file = scenes[random.Next(scenes.Length)];
+            // Mostly whole scenes, whose spoiled copies can get past the reader to the checks and the frames.
+            var from = random.Next(10) < 7 && wholeScenes.Length > 0 ? wholeScenes : scenes;
+            var file = from[random.Next(from.Length)];
             source = file;
             var text = input = Mutator.Mutate(originals[file], random);
             (kindName, work) = ("scene", () => Scene(file, text, number));

@@ -17,6 +17,14 @@ public static class Mutator
 
     public static string Mutate(string text, Random random)
     {
+        // A third of the cases only change values, which mostly leaves a file that still parses, so the
+        // checks past the reader and the frames after a load are reached as often as the reader itself.
+        if (random.Next(3) == 0)
+        {
+            int changes = 1 + random.Next(3);
+            for (int i = 0; i < changes; i++) text = ReplaceNumber(text, random);
+            return text;
+        }
         int rounds = 1 + random.Next(3);
         for (int i = 0; i < rounds; i++) text = Once(text, random);
         return text;
