@@ -222,6 +222,22 @@ public sealed class ChapterSceneTests : IDisposable
         Assert.Equal("MiniGame", run.scene.name);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Farsi")]
+    public void The_arcade_question_puts_yes_first_in_the_reading_direction(string language)
+    {
+        var run = Content();
+        run.host.prefs.SetString("Language", language);
+        run.Load("Chapter2");
+        run.Frame();
+        run.Find<InvokerButton>("ArcadeCabinet").OnButtonPressed.Invoke();
+        run.Frames(3);
+
+        float yes = run.Find<UiRect>("ArcadeAsk/Panel/Yes").rect.x, no = run.Find<UiRect>("ArcadeAsk/Panel/No").rect.x;
+        Assert.Equal(language == "Farsi", yes > no);
+    }
+
     [Fact]
     public void Every_clue_shows_the_version_its_case_chose()
     {
