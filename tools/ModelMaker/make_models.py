@@ -1407,6 +1407,59 @@ def DeskChair():
     return m
 
 
+@model
+def Crate():
+    # On the basement's Crate, centred (0.8 x 0.6 x 0.7): a slatted wooden crate on the cellar floor.
+    m = Model("Crate", floor=-0.3)
+    wood_ = wood(m, OAK)
+    dark = wood(m, DARK_OAK, "DarkWood.Frame")
+    m.box((0, 0, 0), (0.76, 0.56, 0.66), dark, bevel=0.004)
+    for y in (-0.2, 0.0, 0.2):
+        for z in (-0.34, 0.34):
+            m.box((0, y, z), (0.8, 0.15, 0.025), wood_, bevel=0.006)
+        for x in (-0.39, 0.39):
+            m.box((x, y, 0), (0.025, 0.15, 0.7), wood_, bevel=0.006)
+    for x in (-0.3, -0.1, 0.1, 0.3):
+        m.box((x, 0.29, 0), (0.18, 0.025, 0.7), wood_, bevel=0.006)
+    for x in (-0.39, 0.39):
+        for z in (-0.34, 0.34):
+            m.box((x, 0, z), (0.05, 0.6, 0.05), dark, bevel=0.008)
+    return m
+
+
+@model
+def Lantern():
+    # On the basement's Lantern, centred (0.16 across, 0.3 tall): a glass chimney that glows between a
+    # tin base and cap, with a wire handle.
+    m = Model("Lantern")
+    tin = m.material("BrushedMetal", "#4a4640", roughness=0.5, metallic=0.7)
+    glass = m.material("Glass", "#ffd27a", roughness=0.1, emission=(1.0, 0.7, 0.3))
+    m.lathe((0, -0.15, 0), [(0.0, 0.0), (0.08, 0.0), (0.08, 0.04), (0.06, 0.05), (0.0, 0.05)], tin, segments=24)
+    m.lathe((0, -0.1, 0), [(0.0, 0.0), (0.045, 0.0), (0.06, 0.06), (0.06, 0.12), (0.045, 0.18), (0.0, 0.18)], glass, segments=24)
+    m.lathe((0, 0.08, 0), [(0.0, 0.0), (0.07, 0.0), (0.07, 0.02), (0.03, 0.06), (0.0, 0.07)], tin, segments=24)
+    for a in (45, 135, 225, 315):
+        r = math.radians(a)
+        m.cylinder((0.066 * math.cos(r), -0.01, 0.066 * math.sin(r)), 0.004, 0.18, tin, segments=6)
+    pts = [(0.07 * math.cos(math.pi * t / 12), 0.15 + 0.06 * math.sin(math.pi * t / 12), 0.0) for t in range(13)]
+    m.tube(pts, 0.003, tin, sides=6)
+    return m
+
+
+@model
+def Hand():
+    # On the player's Hand, in its box (0.085 x 0.075 x 0.13, its middle 0.02 down and back): a fist
+    # closed round the torch, knuckles up.
+    m = Model("Hand")
+    skin = m.material("Rubber.Skin", "#b98a6c", roughness=0.7)
+    m.box((0, -0.02, -0.04), (0.08, 0.06, 0.08), skin, bevel=0.025, segments=3)
+    for i in range(4):
+        z = -0.005 + 0.0
+        x = -0.03 + i * 0.02
+        m.cylinder((x, 0.005, 0.02), 0.011, 0.05, skin, axis="z", segments=10, bevel=0.008)
+    m.cylinder((0.035, -0.02, 0.0), 0.012, 0.06, skin, axis="z", segments=10, bevel=0.008, euler=(0, -25, 0))
+    return m
+
+
 def main():
     argv = sys.argv[sys.argv.index("--") + 1:] if "--" in sys.argv else []
     names = argv or list(MODELS)
