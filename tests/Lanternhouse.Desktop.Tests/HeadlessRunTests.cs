@@ -66,8 +66,10 @@ public class HeadlessRunTests
     public void A_broken_scene_exits_2_with_the_loaders_message()
     {
         var scene = TestScenes.Path("Broken");
+        using var temp = new TempFolder();
 
-        var result = DesktopProcess.Run(["--headless", "--scene", scene]);
+        // Preferences of its own, so the run neither reads the machine's nor turns over the player's log beside them.
+        var result = DesktopProcess.Run(["--headless", "--scene", scene, "--prefs", temp.File("prefs.json")]);
 
         Assert.Equal(2, result.exitCode);
         Assert.Contains(scene + ":5:", result.stderr);
