@@ -150,6 +150,8 @@ public sealed class ChapterSceneTests : IDisposable
 
         Assert.Equal((first, second), (run.Find<Label>("Ch2Ending/Names/First").text, run.Find<Label>("Ch2Ending/Names/Second").text));
         Assert.Equal(("Og · اوگ", "Saeed · سعید"), (run.host.prefs.GetString("Deciever1"), run.host.prefs.GetString("Deciever2")));
+        // The first name stands first in the reading direction.
+        Assert.Equal(language == "Farsi", run.Find<Label>("Ch2Ending/Names/First").rect.x > run.Find<Label>("Ch2Ending/Names/Second").rect.x);
     }
 
     [Theory]
