@@ -162,6 +162,26 @@ public class LockGameTests
         Assert.False(NoticeShown(run));
     }
 
+    // A time-out set in code beyond what a request can wait for (1e30 s once threw in the check's routine and
+    // left the lock on its checking picture) is held to the range the settings file allows.
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(1e-9f)]
+    public void A_time_out_out_of_range_still_lets_the_check_end(float timeoutSeconds)
+    {
+        using var server = TestAnswerServer.Serving(AntiFlyingHigh.ToBase64("1984"));
+        var run = Start(server.host, timeoutSeconds);
+        Type(run, "1984");
+
+        run.Find<LockGame>("Lock").CompareCodes();
+        run.Seconds(4.5f);
+
+        Assert.Equal("lock-solved.png", Picture(run));
+        Assert.Equal(0, run.host.log.errorCount);
+    }
+
     [Fact]
     public void A_server_that_refuses_makes_twelve_attempt_lines_and_the_check_fails()
     {

@@ -18,10 +18,10 @@ internal sealed class UiTextures(string? contentRoot, DebugLog log) : IDisposabl
         if (loaded.TryGetValue(path, out var known)) return known;
         Texture2D? texture = null;
         var folder = Path.GetFullPath(Path.Combine(contentRoot ?? "content", "textures"));
-        var file = Path.GetFullPath(Path.Combine(folder, path));
+        var file = FullPath(folder, path);
         // A picture's name comes from a scene file: it may not climb out of the textures folder.
-        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            log.Warning($"UI texture '{path}' is outside content/textures; the image shows its colour.");
+        if (file == null || !file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            log.Warning($"UI texture '{Lanternhouse.Engine.Text.Printable.Escape(path)}' is outside content/textures; the image shows its colour.");
         else if (!File.Exists(file)) log.Warning($"UI texture '{path}' is not in content/textures; the image shows its colour.");
         else if (BoundedFile.Problem(file, BoundedFile.MaxContentBytes) is { } problem)
             log.Warning($"UI texture '{path}' cannot be used: {problem}; the image shows its colour.");
@@ -37,6 +37,19 @@ internal sealed class UiTextures(string? contentRoot, DebugLog log) : IDisposabl
         }
         loaded[path] = texture;
         return texture;
+    }
+
+    // Null for a name no file can have (a NUL in it), which is then outside the folder like any other.
+    private static string? FullPath(string folder, string path)
+    {
+        try
+        {
+            return Path.GetFullPath(Path.Combine(folder, path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
     }
 
     public void Dispose()

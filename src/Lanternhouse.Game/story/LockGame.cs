@@ -125,7 +125,11 @@ public sealed class LockGame : Behaviour
         // Nothing listens on the discard port, so a lock with nowhere to ask fails as an unreachable one does.
         askedHost = host ?? "127.0.0.1:9";
         string url = AnswerEndpoint.UrlOn(askedHost);
-        var timeout = TimeSpan.FromSeconds(endpoint.timeoutSeconds);
+        // The settings file is checked when read; one set in code is held to the same range here.
+        float seconds = float.IsFinite(endpoint.timeoutSeconds)
+            ? Math.Clamp(endpoint.timeoutSeconds, AnswerEndpoint.MinTimeoutSeconds, AnswerEndpoint.MaxTimeoutSeconds)
+            : AnswerEndpoint.DefaultTimeoutSeconds;
+        var timeout = TimeSpan.FromSeconds(seconds);
         return Host.background.Run(() =>
         {
             var lines = new StringWriter();
