@@ -424,6 +424,14 @@ WHITE_PAINT = "#e4e2dc"
 PORCELAIN = "#eeeeea"
 
 
+def key_grid(m, mat, first, row_step, col_step, rows, cols, size, bevel=0.002):
+    """A keypad's rows of keys: the first key's centre, then steps down a row and along one, in game axes."""
+    for row in range(rows):
+        for col in range(cols):
+            at = tuple(first[i] + row * row_step[i] + col * col_step[i] for i in range(3))
+            m.box(at, size, mat, bevel=bevel, segments=1 if bevel < 0.002 else 2)
+
+
 def wood(m, colour=OAK, name="DarkWood"):
     return m.material(name, colour, roughness=0.55)
 
@@ -528,9 +536,7 @@ def Telephone():
     for x in (-0.075, 0.075):
         m.box((x, 0.065, 0.0), (0.045, 0.02, 0.05), body, bevel=0.008)
     # Twelve keys on the ledge in front of the cradle.
-    for row in range(4):
-        for col in range(3):
-            m.box((-0.018 + col * 0.018, 0.042, -0.076 + row * 0.011), (0.013, 0.004, 0.008), keys, bevel=0.0015, segments=1)
+    key_grid(m, keys, (-0.018, 0.042, -0.076), (0, 0, 0.011), (0.018, 0, 0), 4, 3, (0.013, 0.004, 0.008), bevel=0.0015)
     # The coiled cord, from the body's west side round to where the handset's end rests.
     pts = []
     turns = 14
@@ -1151,9 +1157,7 @@ def StudyKeypad():
     body = m.material("BrushedMetal", "#2b2d30", roughness=0.4, metallic=0.6)
     keys = m.material("Plastic", "#6d7178", roughness=0.4)
     m.box((0, 0, 0), (0.04, 0.16, 0.11), body, bevel=0.008)
-    for row in range(4):
-        for col in range(3):
-            m.box((0.022, 0.005 - row * 0.018, -0.025 + col * 0.025), (0.008, 0.013, 0.019), keys, bevel=0.002)
+    key_grid(m, keys, (0.022, 0.005, -0.025), (0, -0.018, 0), (0, 0, 0.025), 4, 3, (0.008, 0.013, 0.019))
     return m
 
 
@@ -1165,9 +1169,7 @@ def BasementLockBox():
     keys = m.material("Plastic", "#9aa0a8", roughness=0.4)
     m.box((0, 0, 0), (0.16, 0.2, 0.05), steel, bevel=0.01)
     m.box((0, 0.03, 0.026), (0.135, 0.095, 0.006), steel, bevel=0.003)
-    for row in range(3):
-        for col in range(4):
-            m.box((-0.045 + col * 0.03, -0.04 - row * 0.018, 0.027), (0.022, 0.013, 0.008), keys, bevel=0.002)
+    key_grid(m, keys, (-0.045, -0.04, 0.027), (0, -0.018, 0), (0.03, 0, 0), 3, 4, (0.022, 0.013, 0.008))
     for x in (-0.07, 0.07):
         for y in (-0.09, 0.09):
             m.cylinder((x, y, 0.026), 0.005, 0.004, steel, axis="z", segments=8)
