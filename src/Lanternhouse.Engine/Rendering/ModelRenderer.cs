@@ -13,8 +13,37 @@ namespace Lanternhouse.Engine.Rendering;
 /// </summary>
 public sealed class ModelRenderer : Component, ILoadChecked
 {
-    /// <summary>The model's file name under content/models, without ".glb".</summary>
-    public string model = "";
+    private string modelName = "";
+
+    /// <summary>
+    /// The model's file name under content/models, without ".glb". Set once the scene has loaded (by a
+    /// hook), the named model is read and drawn from then on; a name that names none is an error in
+    /// the log and the model drawn stays as it was.
+    /// </summary>
+    public string model
+    {
+        get => modelName;
+        set
+        {
+            if (loaded == null || value == modelName)
+            {
+                modelName = value;
+                return;
+            }
+            var host = scene.host;
+            string was = modelName;
+            modelName = value;
+            try
+            {
+                Load(host.models, host.materials);
+            }
+            catch (Exception e) when (e is ModelFileException or MaterialNotFoundException or ContentException)
+            {
+                modelName = was;
+                host.log.Error($"{transform.Path}: ModelRenderer.model '{value}' cannot be drawn: {e.Message}");
+            }
+        }
+    }
 
     /// <summary>Multiplies the model's own colours (a magnet's red, yellow or blue); white leaves them.</summary>
     public Color color = Color.White;

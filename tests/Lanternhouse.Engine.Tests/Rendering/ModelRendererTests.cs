@@ -17,6 +17,7 @@ public sealed class ModelRendererTests : IDisposable
         File.WriteAllBytes(Path.Combine(models, "Sofa.glb"), TestGlb.Quad());
         File.WriteAllBytes(Path.Combine(models, "Broken.glb"), TestGlb.Quad()[..40]);
         File.WriteAllBytes(Path.Combine(models, "Odd.glb"), TestGlb.Quad(material: "Fabrik.Cushion"));
+        File.WriteAllBytes(Path.Combine(models, "Stool.glb"), TestGlb.Quad(d => d["nodes"]![0]!["translation"] = new System.Text.Json.Nodes.JsonArray(5.0, 0.0, 0.0), "Fabric"));
         var materials = Directory.CreateDirectory(Path.Combine(content, "materials")).FullName;
         File.WriteAllText(Path.Combine(materials, "Fabric.yaml"), "roughness: 0.9\n");
         runner = HeadlessRunner.Create(Loader.Types(), content);
@@ -58,6 +59,32 @@ public sealed class ModelRendererTests : IDisposable
         Assert.Equal(("Broken.yaml", 6, "Living/Couch"), (e.file, e.line, e.objectPath));
         Assert.Contains(problem, e.problem);
         Assert.Null(runner.host.scene);
+    }
+
+    [Fact]
+    public void A_hook_that_names_another_model_draws_it_and_one_that_names_none_leaves_the_model_as_it_was()
+    {
+        var scene = runner.LoadYaml("""
+            objects:
+              - name: Seat
+                components: [ ModelRenderer: { model: Sofa } ]
+              - name: Swap
+                components: [ Probe: { OnUse: [ { target: Seat, call: ModelRenderer.model, arg: Stool } ] } ]
+              - name: Typo
+                components: [ Probe: { OnUse: [ { target: Seat, call: ModelRenderer.model, arg: Stoool } ] } ]
+            """);
+        var seat = scene.Get<ModelRenderer>("Seat");
+
+        scene.Get<Probe>("Swap").OnUse.Invoke();
+        Assert.Same(runner.host.models.Get("Stool"), seat.loaded);
+        Assert.Equal("Stool", seat.model);
+        Assert.Equal(0, runner.host.log.errorCount);
+
+        scene.Get<Probe>("Typo").OnUse.Invoke();
+        Assert.Same(runner.host.models.Get("Stool"), seat.loaded);
+        Assert.Equal("Stool", seat.model);
+        Assert.Equal(1, runner.host.log.errorCount);
+        Assert.True(runner.host.log.Contains("Seat: ModelRenderer.model 'Stoool' cannot be drawn"));
     }
 
     [Fact]
