@@ -80,7 +80,7 @@ public class SurfaceLookTests
     }
 
     [XvfbFact]
-    public void A_box_standing_on_the_floor_darkens_the_floor_at_its_foot_and_a_flat_one_does_not()
+    public void A_box_standing_on_the_floor_darkens_the_floor_at_its_foot_and_neither_a_flat_one_nor_the_floor_under_it_darkens_anything()
     {
         // Seen from 6 m straight above, a metre of floor is 104 pixels; the floor is lit evenly all round.
         using var temp = new TempFolder();
@@ -104,10 +104,12 @@ public class SurfaceLookTests
         double At(double x, double z) => Pictures.Brightness(shot, (640 + x * perMetre - 3) / 1280, (360 - z * perMetre - 3) / 720,
             (640 + x * perMetre + 3) / 1280, (360 - z * perMetre + 3) / 720);
 
-        double open = At(0, 1.8), byCupboard = At(-0.46, 0), byMat = At(0.46, 0);
+        double open = At(0, 1.8), byCupboard = At(-0.46, 0), byMat = At(0.46, 0), onMat = At(1, 0);
 
         Assert.True(byCupboard < open * 0.85, $"the floor at the cupboard's foot is {byCupboard:F1}, the open floor {open:F1}");
         Assert.True(Math.Abs(byMat - open) < 3, $"the floor beside the mat is {byMat:F1}, the open floor {open:F1}");
+        // The floor touches the mat from behind its top: it stands out in front of nothing there.
+        Assert.True(Math.Abs(onMat - open) < 3, $"the mat's top is {onMat:F1}, the open floor {open:F1}");
     }
 
     // Pixels are measured where they should be at full size; Auto would shrink the picture on a slow frame.

@@ -14,7 +14,7 @@ namespace Lanternhouse.Desktop.Rendering;
 internal sealed class ContactShade
 {
     /// <summary>The most neighbours one mesh is shaded by.</summary>
-    public const int MaxOccluders = 12;
+    public const int MaxOccluders = 6;
 
     /// <summary>How far from a box, in metres, its shade reaches.</summary>
     public const float Reach = 0.45f;
@@ -47,8 +47,8 @@ internal sealed class ContactShade
         occluders.Clear();
     }
 
-    /// <summary>The boxes that shade <paramref name="item"/> this frame, in raylib's space; returns how many.</summary>
-    public int For(DrawItem item, Vector3[] centres, Vector3[] halves)
+    /// <summary>The boxes that shade <paramref name="item"/> this frame, as their lowest and highest corners in raylib's space; returns how many.</summary>
+    public int For(DrawItem item, Vector3[] lows, Vector3[] highs)
     {
         var surface = Of(item);
         if (!chosen.TryGetValue(surface, out var neighbours)) chosen[surface] = neighbours = Choose(item, surface);
@@ -57,8 +57,10 @@ internal sealed class ContactShade
         {
             // Not drawn this frame (switched off): it shades nothing.
             if (!occluders.TryGetValue(r, out var o)) continue;
-            centres[count] = RaylibSpace.Point(o.boundsCentre);
-            halves[count] = o.boundsHalf;
+            // The mirror swaps which corner is lowest along z.
+            var centre = RaylibSpace.Point(o.boundsCentre);
+            lows[count] = centre - o.boundsHalf;
+            highs[count] = centre + o.boundsHalf;
             count++;
         }
         return count;

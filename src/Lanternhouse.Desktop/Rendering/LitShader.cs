@@ -192,11 +192,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(p.shader, p.occluderCount, &occluders, ShaderUniformDataType.Int);
         if (occluders > 0)
         {
-            fixed (Vector3* centres = surface.occluderCentres)
-            fixed (Vector3* halves = surface.occluderHalves)
+            fixed (Vector3* lows = surface.occluderLows)
+            fixed (Vector3* highs = surface.occluderHighs)
             {
-                Raylib.SetShaderValueV(p.shader, p.occluderCentre, centres, ShaderUniformDataType.Vec3, occluders);
-                Raylib.SetShaderValueV(p.shader, p.occluderHalf, halves, ShaderUniformDataType.Vec3, occluders);
+                Raylib.SetShaderValueV(p.shader, p.occluderLow, lows, ShaderUniformDataType.Vec3, occluders);
+                Raylib.SetShaderValueV(p.shader, p.occluderHigh, highs, ShaderUniformDataType.Vec3, occluders);
             }
         }
         // DrawMesh binds a material's first map to texture0 and its third (the normal map) to texture2.
@@ -328,7 +328,7 @@ internal sealed class LitShader : IDisposable
         public readonly Shader shader;
         public readonly Material material;
         public readonly int baseColor, emission, ambient, viewPos, objectSize, uvParams, surface;
-        public readonly int occluderCentre, occluderHalf, occluderCount;
+        public readonly int occluderLow, occluderHigh, occluderCount;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
         public readonly int objectLightCount, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
@@ -349,8 +349,8 @@ internal sealed class LitShader : IDisposable
             objectSize = Raylib.GetShaderLocation(shader, "objectSize");
             uvParams = Raylib.GetShaderLocation(shader, "uvParams");
             surface = Raylib.GetShaderLocation(shader, "surface");
-            occluderCentre = Raylib.GetShaderLocation(shader, "occluderCentre");
-            occluderHalf = Raylib.GetShaderLocation(shader, "occluderHalf");
+            occluderLow = Raylib.GetShaderLocation(shader, "occluderLow");
+            occluderHigh = Raylib.GetShaderLocation(shader, "occluderHigh");
             occluderCount = Raylib.GetShaderLocation(shader, "occluderCount");
             ambient = Raylib.GetShaderLocation(shader, "ambient");
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");

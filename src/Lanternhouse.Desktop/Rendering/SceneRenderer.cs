@@ -41,8 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MaterialTextures textures;
     private readonly ModelMeshes modelMeshes = new();
     private readonly ContactShade contactShade = new();
-    private readonly Vector3[] occluderCentres = new Vector3[ContactShade.MaxOccluders];
-    private readonly Vector3[] occluderHalves = new Vector3[ContactShade.MaxOccluders];
+    private readonly Vector3[] occluderLows = new Vector3[ContactShade.MaxOccluders];
+    private readonly Vector3[] occluderHighs = new Vector3[ContactShade.MaxOccluders];
     private readonly GlFunctions gl = new();
     private readonly DrawFlush flush;
     private readonly LitShader lit;
@@ -409,9 +409,9 @@ internal sealed class SceneRenderer : IDisposable
             : item.renderer!.mesh is MeshShape.Box or MeshShape.Plane ? Vector2.Zero : new Vector2(MathF.PI * item.size.X, item.size.Y);
         look.uvParams = new Vector4(perMetre, span.X, span.Y);
         look.surface = new Vector2(m?.roughness ?? PlainRoughness, m is { roughnessMap: true } ? 1f : 0f);
-        look.occluderCentres = occluderCentres;
-        look.occluderHalves = occluderHalves;
-        look.occluderCount = contactShade.For(item, occluderCentres, occluderHalves);
+        look.occluderLows = occluderLows;
+        look.occluderHighs = occluderHighs;
+        look.occluderCount = contactShade.For(item, occluderLows, occluderHighs);
     }
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>

@@ -44,10 +44,10 @@ uniform vec3 lightParams[LIGHT_SLOTS];
 uniform int objectLightCount;
 #endif
 
-// The boxes standing close to this mesh, centre and half-size, along the world's axes: each darkens the
-// light that reaches the surface from all round (see contactShade).
-uniform vec3 occluderCentre[OCCLUDER_SLOTS];
-uniform vec3 occluderHalf[OCCLUDER_SLOTS];
+// The boxes standing close to this mesh, their lowest and highest corners along the world's axes: each
+// darkens the light that reaches the surface from all round (see contactShade).
+uniform vec3 occluderLow[OCCLUDER_SLOTS];
+uniform vec3 occluderHigh[OCCLUDER_SLOTS];
 uniform int occluderCount;
 
 // Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
@@ -138,22 +138,26 @@ float falloff(int j, out vec3 l)
 
 // How much of the light from all round still reaches this point, 1 in the open: each nearby box takes
 // a share that grows as the point nears it, weighed by how far the box stands out in front of the
-// surface, so a wall darkens the floor along its foot, a sofa the floor under it, but a wall's next
-// segment, flush with it, and a rug lying flat darken nothing.
+// surface, so a wall darkens the floor along its foot and a cupboard the floor beside it, but a wall's
+// next segment, flush with it, and the wall a clock hangs on darken nothing. Squared distances spare a
+// square root per box, and the boxes come as their corners, sparing the sums.
 const float SHADE = 0.7;
 
 float contactShade(vec3 n)
 {
+    // How far a box stands out along n is its far corner's reach along n less the point's.
+    vec3 ahead = max(n, 0.0);
+    vec3 behind = max(-n, 0.0);
+    float here = dot(n, fragPosition);
     float open = 1.0;
     for (int i = 0; i < OCCLUDER_SLOTS; i++)
     {
         if (i >= occluderCount) break;
-        vec3 c = occluderCentre[i];
-        vec3 h = occluderHalf[i];
-        vec3 toBox = clamp(fragPosition, c - h, c + h) - fragPosition;
-        float d = length(toBox);
-        float near = clamp(1.0 - d * (1.0 / SHADE_REACH), 0.0, 1.0);
-        float standsOut = clamp((dot(n, c - fragPosition) + dot(abs(n), h)) * 4.0, 0.0, 1.0);
+        vec3 low = occluderLow[i];
+        vec3 high = occluderHigh[i];
+        vec3 toBox = clamp(fragPosition, low, high) - fragPosition;
+        float near = clamp(1.0 - dot(toBox, toBox) * (1.0 / (SHADE_REACH * SHADE_REACH)), 0.0, 1.0);
+        float standsOut = clamp((dot(ahead, high) - dot(behind, low) - here) * 4.0, 0.0, 1.0);
         open *= 1.0 - SHADE * near * near * standsOut;
     }
     return open;
