@@ -133,6 +133,14 @@ public sealed class ReadingLayoutTests : IDisposable
             foreach (var control in controls)
                 Assert.False(Overlap(r, control), $"a control at {control} lies over {r}");
 
+        // A menu that hides the controls for a moment leaves the notice where it is.
+        run.touch.menuOpen = true;
+        run.Frame();
+        Assert.False(run.touch.active);
+        run.host.ui.Layout(Screen);
+        Assert.Equal(laidOut, run.host.ui.Nodes.Where(n => n.canvas == canvas && n.sceneObject != canvas.sceneObject).Select(n => n.rect).ToArray());
+        run.touch.menuOpen = false;
+
         // Without the controls the same notice stands where it was written to, under some of them.
         run.touch.enabled = false;
         run.Frame();

@@ -143,7 +143,8 @@ public sealed class UiSystem
 
         var screen = new Rect(0f, 0f, screenSize.X, screenSize.Y);
         var touch = host.input.touch;
-        var clearOfTouch = touch.active ? touch.TextArea(screenSize) : screen;
+        // A menu over play hides the controls but not for long: what they would cover stays where it is.
+        var clearOfTouch = touch.active || (touch.enabled && touch.playerInScene) ? touch.TextArea(screenSize) : screen;
         foreach (var canvas in roots)
         {
             var frame = canvas.keepsClearOfTouch ? clearOfTouch : screen;
