@@ -163,6 +163,26 @@ public class PadPlayTests
 
         Assert.Equal(1, runner.CountLines("A coin goes into the bag."));
         Assert.True(bag.inventoryUi.activeSelf);
+
+        // The bag is the panel on screen; the vault's keypad waits below the screen's edge and is not walked to.
+        runner.PlayScript(InputScript.Parse("pad DPadDown\nwait 0.1", "pick.txt"));
+        var picked = runner.host.ui.selected!.sceneObject.transform.Path;
+        Assert.StartsWith("MiniGameBag/", picked);
+    }
+
+    [Fact]
+    public void The_pad_script_plays_the_mini_game_to_its_end_dropping_a_coin_from_the_bag_and_opening_the_vault_on_its_grid()
+    {
+        var runner = Content();
+        runner.Load("MiniGame");
+
+        runner.PlayScript("minigame-pad.txt");
+
+        Assert.Equal(2, runner.CountLines("A coin goes into the bag."));
+        Assert.Equal(1, runner.CountLines("A coin drops to the floor."));
+        Assert.Equal(1, runner.CountLines("The vault door opens."));
+        Assert.Equal(1, runner.CountLines("The mini-game ends."));
+        Assert.Equal(0, runner.host.log.errorCount);
     }
 
     private static PlayerController Player(HeadlessRunner runner) => runner.Find<PlayerController>("Player");

@@ -27,6 +27,7 @@ internal sealed class UiNavigation
     /// <param name="typing">An input field had the keyboard when this frame's typing was taken.</param>
     public void Update(InputState input, IReadOnlyList<UiNode> nodes, int stamp, bool typing)
     {
+        screen = input.screenSize;
         if (selected != null && !IsLive(selected, stamp)) selected = null;
         if (input.cursorLocked || !AnyKeyDown(input)) return;
         if ((typing || ui.focused != null) && !input.PadMenuStep() && !input.GetPadDown(PadButton.A)) return;
@@ -113,10 +114,16 @@ internal sealed class UiNavigation
         return Vector2.Zero;
     }
 
-    private static bool IsLive(Selectable s, int stamp) => s.enabled && s.interactable && s.layoutStamp == stamp && !s.sceneObject.isDestroyed;
+    private Vector2 screen;
+
+    // A panel waiting off the screen (a keypad before it slides up) is live but cannot be seen: the keys and the
+    // pad never walk to it, so they stay on the panel the player is looking at.
+    private bool IsLive(Selectable s, int stamp) =>
+        s.enabled && s.interactable && s.layoutStamp == stamp && !s.sceneObject.isDestroyed
+        && s.rect.x < screen.X && s.rect.y < screen.Y && s.rect.x + s.rect.width > 0 && s.rect.y + s.rect.height > 0;
 
     /// <summary>The canvas drawn last among those holding something selectable: the one on top.</summary>
-    private static Canvas? TopCanvas(IReadOnlyList<UiNode> nodes, int stamp)
+    private Canvas? TopCanvas(IReadOnlyList<UiNode> nodes, int stamp)
     {
         for (int i = nodes.Count - 1; i >= 0; i--)
             if (nodes[i].sceneObject.GetComponent<Selectable>() is { } s && IsLive(s, stamp)) return nodes[i].canvas;
@@ -131,7 +138,7 @@ internal sealed class UiNavigation
     }
 
     /// <summary>Where a panel starts: its first selectable in the file's order.</summary>
-    private static Selectable? First(IReadOnlyList<UiNode> nodes, Canvas canvas, int stamp)
+    private Selectable? First(IReadOnlyList<UiNode> nodes, Canvas canvas, int stamp)
     {
         for (int i = 0; i < nodes.Count; i++)
             if (nodes[i].canvas == canvas && nodes[i].sceneObject.GetComponent<Selectable>() is { } s && IsLive(s, stamp)) return s;
@@ -142,7 +149,7 @@ internal sealed class UiNavigation
     /// The selectable ahead in the direction whose centre is nearest, counting sideways distance double,
     /// so Down from a button goes to the one below it rather than to one diagonally nearer.
     /// </summary>
-    private static Selectable? Nearest(IReadOnlyList<UiNode> nodes, Canvas canvas, int stamp, Selectable from, Vector2 direction)
+    private Selectable? Nearest(IReadOnlyList<UiNode> nodes, Canvas canvas, int stamp, Selectable from, Vector2 direction)
     {
         var origin = Centre(from.rect);
         Selectable? best = null;
