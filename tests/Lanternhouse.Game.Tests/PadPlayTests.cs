@@ -107,6 +107,27 @@ public class PadPlayTests
     }
 
     [Fact]
+    public void In_the_main_menu_the_pad_opens_the_settings_and_the_controls_page_and_b_backs_out_of_each()
+    {
+        var runner = Content();
+        runner.Load("MainMenu");
+        var settings = runner.scene.Find("SettingsPanel")!;
+        var controls = runner.scene.Find("ControlsPanel")!;
+
+        runner.PlayScript(InputScript.Parse("wait 0.3\npad DPadDown\nwait 0.1\npad DPadDown\nwait 0.1\npad DPadDown\nwait 0.1\npad DPadDown\nwait 0.1\npad A\nwait 0.3", "open.txt"));
+        Assert.True(settings.activeSelf);
+        runner.Find<Engine.UI.Button>("SettingsPanel/Panel/Controls").Click();
+        runner.Seconds(0.2f);
+        Assert.True(controls.activeSelf);
+
+        runner.PlayScript(InputScript.Parse("pad B\nwait 0.2", "back.txt"));
+        Assert.False(controls.activeSelf);
+        Assert.True(settings.activeSelf);
+        runner.PlayScript(InputScript.Parse("pad B\nwait 0.2", "back.txt"));
+        Assert.False(settings.activeSelf);
+    }
+
+    [Fact]
     public void B_closes_the_study_keypad_as_escape_does()
     {
         var runner = Content();
