@@ -47,7 +47,10 @@ internal sealed class ContactShade
         occluders.Clear();
     }
 
-    /// <summary>The boxes that shade <paramref name="item"/> this frame, as their lowest and highest corners in raylib's space; returns how many.</summary>
+    /// <summary>
+    /// The boxes that shade <paramref name="item"/> this frame, as their lowest and highest corners in
+    /// raylib's space; returns how many. Call once the item is narrowed to the view.
+    /// </summary>
     public int For(DrawItem item, Vector3[] lows, Vector3[] highs)
     {
         var surface = Of(item);
@@ -57,6 +60,9 @@ internal sealed class ContactShade
         {
             // Not drawn this frame (switched off): it shades nothing.
             if (!occluders.TryGetValue(r, out var o)) continue;
+            // Nor where it cannot reach the part of the mesh in view: each box costs every pixel drawn.
+            var apart = Vector3.Max(Vector3.Abs(item.centre - o.boundsCentre) - o.boundsHalf, Vector3.Zero);
+            if (apart.LengthSquared() > (item.radius + Reach) * (item.radius + Reach)) continue;
             // The mirror swaps which corner is lowest along z.
             var centre = RaylibSpace.Point(o.boundsCentre);
             lows[count] = centre - o.boundsHalf;
