@@ -43,6 +43,31 @@ public class LogOutputsTests
     }
 
     [Fact]
+    public void The_games_standard_output_lines_reach_the_terminals_standard_output_as_well_as_the_log()
+    {
+        var log = new DebugLog();
+        var terminal = Console.Out;
+        var terminalError = Console.Error;
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            using (LogOutputs.Open(log, null))
+                log.output.WriteLine("Attempt 1 failed: Connection refused");
+            Assert.Equal("Attempt 1 failed: Connection refused" + Environment.NewLine, output.ToString());
+            Assert.Equal("", errors.ToString());
+            Assert.Contains("Attempt 1 failed: Connection refused", log.Lines);
+        }
+        finally
+        {
+            Console.SetOut(terminal);
+            Console.SetError(terminalError);
+        }
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_written_is_a_command_line_error()
     {
         var blocker = Path.GetTempFileName();

@@ -257,4 +257,21 @@ public class DialogueTests
         run.Seconds(0.3f);
         Assert.Equal("Hush.", Shown(run));
     }
+
+    [Fact]
+    public void A_dialogue_replacing_one_still_typing_stops_the_old_typing_so_only_its_own_sentence_shows()
+    {
+        var run = Start();
+        Manager(run).StartDialogue(Line(run, "Two"));
+        run.Seconds(0.2f);
+        Manager(run).StartDialogue(Line(run, "One"));
+        run.Seconds(0.7f);
+        Assert.Equal("Yes?", Shown(run));
+
+        // Two's sentence would begin typing at 1 s and then run over the label.
+        run.Seconds(0.4f);
+        Assert.Equal("Yes?", Shown(run));
+        Key(run, Engine.Input.Key.Digit1);
+        Assert.Equal(1, run.CountLines("took One/0"));
+    }
 }

@@ -1,4 +1,5 @@
 using Lanternhouse.Engine.Input;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Tests;
 
@@ -7,20 +8,22 @@ public class InvokerCollisionTests
     private static string Hooks(string tag = "Player") =>
         $"- InvokerCollision: {{ Tag: {tag}, OnEnterCollisionArea: [ {LookScenes.Print("bump")} ], OnExitColisionArea: [ {LookScenes.Print("apart")} ] }}";
 
+    private static string BoxAhead() => SceneYaml.Scene("Bump",
+        "- { name: Systems, components: [ DEBUG ] }",
+        SceneYaml.Floor,
+        SceneYaml.Player(),
+        $$"""
+        - name: Box
+          position: [0, 0.5, 2]
+          components:
+            - BoxCollider: { size: [1, 1, 1] }
+            {{Hooks()}}
+        """);
+
     [Fact]
     public void The_player_walking_into_a_box_begins_a_contact_on_it_and_walking_away_ends_it()
     {
-        var run = GameRun.Start(SceneYaml.Scene("Bump",
-            "- { name: Systems, components: [ DEBUG ] }",
-            SceneYaml.Floor,
-            SceneYaml.Player(),
-            $$"""
-            - name: Box
-              position: [0, 0.5, 2]
-              components:
-                - BoxCollider: { size: [1, 1, 1] }
-                {{Hooks()}}
-            """));
+        var run = GameRun.Start(BoxAhead());
         var times = new LogTimes(run);
         run.Frames(5);
         Assert.Equal("", times.Story());
@@ -32,6 +35,25 @@ public class InvokerCollisionTests
         run.Seconds(0.2f);
 
         Assert.Equal("bump apart", times.Story());
+    }
+
+    [Fact]
+    public void Inactive_when_the_contact_begins_and_active_when_it_ends_fires_only_the_end()
+    {
+        var run = GameRun.Start(BoxAhead());
+        var times = new LogTimes(run);
+        var box = run.Find<InvokerCollision>("Box");
+        run.Frames(5);
+
+        box.IsActive(false);
+        run.Hold(Key.W, 1.5f);
+        run.Seconds(0.2f);
+        Assert.Equal("", times.Story());
+        box.IsActive(true);
+        run.Hold(Key.S, 1f);
+        run.Seconds(0.2f);
+
+        Assert.Equal("apart", times.Story());
     }
 
     // A body whose collider sits on a child falls through a trigger zone onto a pad. The zone answers to

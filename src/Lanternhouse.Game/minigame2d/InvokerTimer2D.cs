@@ -1,8 +1,8 @@
-using System.Globalization;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Minigame2D;
 
@@ -45,11 +45,7 @@ public sealed class InvokerTimer2D : Behaviour
     /// <summary>"min,max" sets a run time drawn between them, both included; any other text leaves it.</summary>
     public void ChangeMaxTimeRandom(string MinAndMax)
     {
-        var parts = MinAndMax.Split(',');
-        if (parts.Length < 2) return;
-        if (!float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var min)) return;
-        if (!float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var max)) return;
-        MaxTime = EngineRandom.Range(min, max);
+        if (RunTimeText.TryRead(MinAndMax, out float min, out float max)) MaxTime = EngineRandom.Range(min, max);
     }
 
     private IEnumerator<Wait> OnStartTimer()

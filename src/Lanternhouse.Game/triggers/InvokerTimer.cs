@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Mathematics;
 using Lanternhouse.Engine.Routines;
@@ -44,10 +43,7 @@ public sealed class InvokerTimer : Behaviour
     /// </summary>
     public void ChangeMaxTimeRandom(string MinAndMax)
     {
-        var pieces = (MinAndMax ?? "").Split(',');
-        if (pieces.Length < 2) return;
-        if (!TryReadSeconds(pieces[0], out float min) || !TryReadSeconds(pieces[1], out float max)) return;
-        MaxTime = EngineRandom.Range(min, max);
+        if (RunTimeText.TryRead(MinAndMax, out float min, out float max)) MaxTime = EngineRandom.Range(min, max);
     }
 
     private IEnumerator<Wait> OnStartTimer()
@@ -63,8 +59,4 @@ public sealed class InvokerTimer : Behaviour
         yield return Wait.Seconds(MaxTime);
         OnTimerFinish.Invoke();
     }
-
-    // "NaN" and "Infinity" parse as floats but are no length of time.
-    private static bool TryReadSeconds(string text, out float seconds) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds);
 }

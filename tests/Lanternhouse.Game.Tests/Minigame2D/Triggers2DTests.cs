@@ -129,11 +129,24 @@ public class Triggers2DTests
     }
 
     [Fact]
-    public void A_contact_trigger_tests_the_tag_of_the_object_carrying_the_other_partys_body()
+    public void An_area_inactive_at_the_entry_and_active_at_the_exit_fires_only_the_exit()
+    {
+        var run = GameRun.Start(FlatScenes.With(Area("Player")));
+        var zone = run.Find<InvokerTrigger2D>("Zone");
+        zone.IsActive(false);
+        run.driver.Down(Key.D);
+        run.Seconds(0.5f); // inside by now, leaving at about 0.8 s
+        zone.IsActive(true);
+        run.Seconds(2f);
+        Assert.Equal(0, run.CountLines("in"));
+        Assert.Equal(1, run.CountLines("out"));
+    }
+
+    private static string CrateScene()
     {
         var player = FlatScenes.Player.Replace("- CircleCollider2D: { radius: 0.4 }", "- CircleCollider2D: { radius: 0.1, isTrigger: true }")
             + "\n  children:\n    - { name: Feet, tag: Untagged, layer: 2, components: [ CircleCollider2D: { radius: 0.4 } ] }";
-        var run = GameRun.Start(SceneYaml.Scene("Flat", "- { name: Systems, components: [ DEBUG ] }", player, """
+        return SceneYaml.Scene("Flat", "- { name: Systems, components: [ DEBUG ] }", player, """
             - name: Crate
               position: [1.5, 0, 0]
               components:
@@ -141,13 +154,35 @@ public class Triggers2DTests
                 - InvokerCollision2D:
                     OnEnterCollisionArea: [ { target: Systems, call: DEBUG.print, arg: "bump" } ]
                     OnExitColisionArea: [ { target: Systems, call: DEBUG.print, arg: "apart" } ]
-            """));
+            """);
+    }
+
+    [Fact]
+    public void A_contact_trigger_tests_the_tag_of_the_object_carrying_the_other_partys_body()
+    {
+        var run = GameRun.Start(CrateScene());
         run.Hold(Key.D, 0.5f);
         run.Frames(2);
         Assert.Equal(1, run.CountLines("bump"));
         run.Hold(Key.A, 0.3f);
         run.Frames(2);
         Assert.Equal(1, run.CountLines("apart"));
+    }
+
+    [Fact]
+    public void A_contact_begun_while_inactive_fires_only_its_end_once_active_again()
+    {
+        var run = GameRun.Start(CrateScene());
+        var crate = run.Find<InvokerCollision2D>("Crate");
+        crate.IsActive(false);
+        run.Hold(Key.D, 0.5f);
+        run.Frames(2);
+        Assert.Equal(0, run.CountLines("bump"));
+        crate.IsActive(true);
+        run.Hold(Key.A, 0.3f);
+        run.Frames(2);
+        Assert.Equal(1, run.CountLines("apart"));
+        Assert.Equal(0, run.CountLines("bump"));
     }
 
     [Fact]
@@ -221,12 +256,31 @@ public class Triggers2DTests
     [InlineData(" 5, 10", -1f)]
     [InlineData("7", 3f)]
     [InlineData("a,4", 3f)]
-    public void ChangeMaxTimeRandom_reads_min_comma_max_and_leaves_the_run_time_on_anything_else(string text, float expected)
+    [InlineData("1,NaN", 3f)]
+    [InlineData("Infinity,2", 3f)]
+    [InlineData("1,-Infinity", 3f)]
+    [InlineData(null, 3f)]
+    public void ChangeMaxTimeRandom_reads_min_comma_max_and_leaves_the_run_time_on_anything_else(string? text, float expected)
     {
         var run = GameRun.Start(FlatScenes.With(Timer()));
         var timer = run.Find<InvokerTimer2D>("Timer");
-        timer.ChangeMaxTimeRandom(text);
+        timer.ChangeMaxTimeRandom(text!);
         if (expected < 0) Assert.InRange(timer.MaxTime, 5f, 10f);
         else Assert.Equal(expected, timer.MaxTime);
+    }
+
+    [Fact]
+    public void A_delay_changed_while_the_run_time_runs_lengthens_the_finishs_second_wait()
+    {
+        var run = GameRun.Start(FlatScenes.With(Timer()));
+        var timer = run.Find<InvokerTimer2D>("Timer");
+        timer.StartTimer();
+        run.Seconds(2f);
+        timer.SetInvokeDelay(2f);
+        // MaxTime 3 then the new delay 2: the finish comes at 5 s, not at 4 s.
+        run.Seconds(2.9f);
+        Assert.Equal(0, run.CountLines("finish"));
+        run.Seconds(0.2f);
+        Assert.Equal(1, run.CountLines("finish"));
     }
 }
