@@ -29,7 +29,7 @@ public class PlayerControllerTests
     {
         var run = GameRun.Start(Scene());
         var player = run.Find<PlayerController>("Player");
-        Assert.Equal(0f, run.host.audio.masterVolume);
+        Assert.Equal(0f, run.host.audio.heardMasterVolume);
         Assert.False(player.isPause);
         Assert.True(player.canMove && player.canJump && player.CanRun && player.CanCrough);
         Assert.Equal(20f, PlayerController.gravity);
@@ -41,9 +41,10 @@ public class PlayerControllerTests
         Assert.False(flash.isOpen);
 
         run.Seconds(0.45f);
-        Assert.Equal(0f, run.host.audio.masterVolume);
+        Assert.Equal(0f, run.host.audio.heardMasterVolume);
         run.Seconds(0.1f);
-        Assert.Equal(1f, run.host.audio.masterVolume);
+        // Back at the volume on a fresh store, the one the settings would show.
+        Assert.Equal(0.75f, run.host.audio.heardMasterVolume);
     }
 
     [Fact]

@@ -78,17 +78,30 @@ public class SettingsTests
         Assert.Equal(6.5f, run.host.prefs.GetFloat("Sensivity"));
     }
 
-    [Fact]
-    public void One_second_after_start_the_stored_volume_wins_over_the_players_return_to_full_volume()
+    // The settings before the player and after it: whichever is created first, the silence holds and ends at the stored volume.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_up_silence_ends_at_the_stored_volume_and_nothing_is_ever_louder(bool settingsFirst)
     {
-        var run = Start(r => r.host.prefs.SetFloat("Volume", 0.4f), SceneYaml.Floor, SceneYaml.Player(), Controls, Settings());
-        run.Seconds(0.75f);
-        // The player's start-up silence has ended by turning the volume up to full.
-        Assert.Equal(1f, run.host.audio.masterVolume);
+        string[] objects = settingsFirst
+            ? [Controls, Settings(), SceneYaml.Floor, SceneYaml.Player()]
+            : [SceneYaml.Floor, SceneYaml.Player(), Controls, Settings()];
+        var run = GameRun.Create();
+        run.host.prefs.SetFloat("Volume", 0.4f);
+        run.LoadYaml(SceneYaml.Scene("Settings", objects));
+        var audio = run.host.audio;
+        Assert.Equal(0.4f, audio.masterVolume);
+        double start = run.host.clock.time;
+        var heard = new List<(double time, float volume)>();
+        while (run.host.clock.time - start < 1.5)
+        {
+            run.Frame();
+            heard.Add((run.host.clock.time - start, audio.heardMasterVolume));
+        }
 
-        run.Seconds(0.35f);
-
-        Assert.Equal(0.4f, run.host.audio.masterVolume);
+        Assert.All(heard.Where(h => h.time < 0.49), h => Assert.Equal(0f, h.volume));
+        Assert.All(heard.Where(h => h.time > 0.51), h => Assert.Equal(0.4f, h.volume));
         Assert.Equal(0.4f, run.Find<Slider>("Panel/Volume").value);
     }
 

@@ -41,9 +41,9 @@ internal sealed class AudioOutput : IDisposable
     public void Update(AudioSystem audio)
     {
         if (!ready) return;
-        if (audio.masterVolume != appliedMaster)
+        if (audio.heardMasterVolume != appliedMaster)
         {
-            appliedMaster = audio.masterVolume;
+            appliedMaster = audio.heardMasterVolume;
             Raylib.SetMasterVolume(appliedMaster);
         }
 

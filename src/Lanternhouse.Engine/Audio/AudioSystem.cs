@@ -16,6 +16,7 @@ public sealed class AudioSystem
     private readonly List<AudioPlay> plays = new();
     private readonly List<PlayRecord> records = new(JournalLength + 1);
     private float master = 1f;
+    private double silentUntil = double.NegativeInfinity;
     private long nextId = 1;
 
     public AudioSystem(ClipLibrary clips, GameClock clock)
@@ -32,6 +33,16 @@ public sealed class AudioSystem
         get => master;
         set => master = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>
+    /// Nothing is heard for this many seconds of game time from now, whatever the master volume, which
+    /// stays as chosen: the silence ends by itself, so a scene left during it cannot leave the game mute,
+    /// and whoever sets the volume meanwhile cannot end it early.
+    /// </summary>
+    public void SilenceFor(float seconds) => silentUntil = Math.Max(silentUntil, clock.time + seconds);
+
+    /// <summary>The master volume as heard now: 0 during a silence, else <see cref="masterVolume"/>.</summary>
+    public float heardMasterVolume => clock.time < silentUntil ? 0f : master;
 
     /// <summary>What is sounding now, oldest first.</summary>
     public IReadOnlyList<AudioPlay> playing => plays;
@@ -58,7 +69,7 @@ public sealed class AudioSystem
         var play = new AudioPlay(nextId++, source, clip, Math.Clamp(volume, 0f, 1f), pitch, loop, oneShot, clock.time);
         plays.Add(play);
         if (records.Count == JournalLength) records.RemoveAt(0);
-        records.Add(new PlayRecord(clip.name, source?.sceneObject.transform.Path ?? "", play.volume, master, play.startTime, oneShot, loop));
+        records.Add(new PlayRecord(clip.name, source?.sceneObject.transform.Path ?? "", play.volume, heardMasterVolume, play.startTime, oneShot, loop));
         return play;
     }
 

@@ -1,3 +1,4 @@
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Engine.UI;
@@ -8,7 +9,7 @@ namespace Lanternhouse.Game.Menus;
 /// <summary>The master volume slider: applies the stored volume, and applies and stores every change.</summary>
 public sealed class VolumeSetting : Behaviour
 {
-    // Longer than the player's start-up silence (half a second), which ends by turning the volume up to full.
+    // Applied again once the player's start-up silence (half a second) is over, as the stored value stands then.
     private const float ReapplyDelay = 1f;
 
     [Required] public Slider slider = null!;
@@ -32,9 +33,12 @@ public sealed class VolumeSetting : Behaviour
         Apply();
     }
 
+    /// <summary>The volume the player chose, or the default one on a fresh store.</summary>
+    internal static float Stored(GameHost host) => host.prefs.GetFloat(PrefKeys.Volume, PrefKeys.VolumeDefault);
+
     private void Apply()
     {
-        float v = Host.prefs.GetFloat(PrefKeys.Volume, PrefKeys.VolumeDefault);
+        float v = Stored(Host);
         Host.audio.masterVolume = v;
         slider.value = v;
     }

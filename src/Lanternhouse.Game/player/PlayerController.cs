@@ -26,6 +26,7 @@ public sealed class PlayerController : Behaviour
     private const float WalkReturnRate = 4f;
     private const float ClearanceDistance = 1.5f;
     private const float JumpCooldown = 0.5f;
+    private const float StartSilence = 0.5f;
 
     /// <summary>Downward acceleration while airborne, shared by every player; 0 while paused.</summary>
     public static float gravity = StandardGravity;
@@ -109,9 +110,9 @@ public sealed class PlayerController : Behaviour
         InstallFOV = cam.fieldOfView;
         RunningValue = RuningSpeed;
         WalkingValue = walkingSpeed;
-        // Silence while the scene settles; the volume setting, if any, applies the stored volume later.
-        Host.audio.masterVolume = 0f;
-        StartRoutine(DelayEnableAudio());
+        // Silence while the scene settles, ending at the player's own volume, never at a louder one.
+        Host.audio.masterVolume = Menus.VolumeSetting.Stored(Host);
+        Host.audio.SilenceFor(StartSilence);
         flashLight = scene.FindOne<FlashLight>();
         Pause();
         UnPause();
@@ -277,12 +278,6 @@ public sealed class PlayerController : Behaviour
         isCroughing = false;
         characterController.height = Blend.Lerp(characterController.height, InstallCroughHeight, StandUpRate * dt);
         WalkingValue = Blend.Lerp(WalkingValue, walkingSpeed, WalkReturnRate * dt);
-    }
-
-    private IEnumerator<Wait> DelayEnableAudio()
-    {
-        yield return Wait.Seconds(0.5f);
-        Host.audio.masterVolume = 1f;
     }
 
     private IEnumerator<Wait> DelayJump()
