@@ -39,6 +39,8 @@ internal static class CommandLine
             (o, v) => o with { seed = Int("--seed", v) }),
         new("--answer-host", "HOST[:PORT]", "ask this host for the basement lock's answer",
             (o, v) => o with { answerHost = AnswerHost("--answer-host", v) }),
+        new("--check", "[SCENE...]", "load every scene under content/scenes, or those named, report every mistake and stop (exit 2 if any)",
+            (o, _) => o with { check = [] }),
         new("--version", null, "print the version and stop",
             (o, _) => o with { version = true }),
         new("--help", null, "print this help and stop (also -h)",
@@ -63,6 +65,14 @@ internal static class CommandLine
 
             var option = Array.Find(Options, x => x.name == name) ?? throw Unknown(name);
             string value = "";
+            if (name == "--check")
+            {
+                // Takes any number of scenes, none meaning all of them: the words up to the next option.
+                var scenes = new List<string>();
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) scenes.Add(args[++i]);
+                o = o with { check = scenes };
+                continue;
+            }
             if (option.value != null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

@@ -39,6 +39,9 @@ internal sealed record LaunchOptions
     /// <summary>Set from the environment for the crash report's tests only (see <see cref="ForcedCrash"/>), never from the command line.</summary>
     public int? crashAfterFrames { get; init; }
 
+    /// <summary>With --check, the scenes to check (empty: every scene); null runs the game.</summary>
+    public IReadOnlyList<string>? check { get; init; }
+
     public bool version { get; init; }
 
     public bool help { get; init; }

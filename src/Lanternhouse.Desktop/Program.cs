@@ -46,6 +46,7 @@ public static class Program
                 Console.WriteLine("lanternhouse " + GameVersion.Current);
                 return ExitOk;
             }
+            if (options.check != null) return SceneCheck.Run(SceneLibrary.FindContentRoot(), options.check, Console.Out);
             if (options.screenshot != null && Directory.Exists(options.screenshot))
                 throw new CommandLineException($"--screenshot: '{options.screenshot}' is a folder; give the path of a .png file");
             if (options.inputScript != null) script = InputScript.Load(options.inputScript);
@@ -113,7 +114,7 @@ public static class Program
         }
         catch (ContentException e)
         {
-            log.Error(e.Message);
+            foreach (var one in e.errors) log.Error(one.Message);
             return ExitBadInput;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,6 +18,7 @@ internal sealed class BlueprintReader
     private readonly ComponentTypes types;
     private readonly ValueConverter values;
     private readonly IncludeResolver includes = new();
+    private readonly ContentErrors errors = new();
 
     public BlueprintReader(ComponentTypes types, ValueConverter values)
     {
@@ -29,6 +30,7 @@ internal sealed class BlueprintReader
     {
         var scene = new SceneBlueprint(defaultName);
         using (includes.Enter(file)) ReadFile(root, file, scene, scene.objects, "", isMain: true);
+        errors.ThrowIfAny();
         return scene;
     }
 
@@ -41,28 +43,32 @@ internal sealed class BlueprintReader
     {
         var site = new Site(file, parentPath);
         foreach (var (key, keyNode, value) in YamlNodes.Entries(root, site))
+            errors.Try(() => ReadFileKey(key, keyNode, value, site, file, scene, into, parentPath, isMain));
+    }
+
+    private void ReadFileKey(string key, YamlNode keyNode, YamlNode value, Site site, SourceFile file, SceneBlueprint scene,
+        List<ObjectBlueprint> into, string parentPath, bool isMain)
+    {
+        switch (key)
         {
-            switch (key)
-            {
-                case "scene":
-                    var name = YamlNodes.Text(value, site, "scene");
-                    if (isMain) scene.name = name;
-                    break;
-                case "objects":
-                    ReadObjects(value, site, parentPath, into, scene, "objects");
-                    break;
-                case "templates":
-                    ReadTemplates(value, site.At(""), scene);
-                    break;
-                case "include":
-                    // Written in order with 'objects:', so whichever comes first in the file comes first in the scene.
-                    if (value is YamlSequenceNode paths)
-                        foreach (var p in paths.Children) Include(p, site, parentPath, into, scene);
-                    else Include(value, site, parentPath, into, scene);
-                    break;
-                default:
-                    throw site.Fail(keyNode, $"unknown key '{key}' at the top of the file{Suggestions.For(key, FileKeys)}; expected {string.Join(", ", FileKeys)}");
-            }
+            case "scene":
+                var name = YamlNodes.Text(value, site, "scene");
+                if (isMain) scene.name = name;
+                break;
+            case "objects":
+                ReadObjects(value, site, parentPath, into, scene, "objects");
+                break;
+            case "templates":
+                ReadTemplates(value, site.At(""), scene);
+                break;
+            case "include":
+                // Written in order with 'objects:', so whichever comes first in the file comes first in the scene.
+                if (value is YamlSequenceNode paths)
+                    foreach (var p in paths.Children) errors.Try(() => Include(p, site, parentPath, into, scene));
+                else Include(value, site, parentPath, into, scene);
+                break;
+            default:
+                throw site.Fail(keyNode, $"unknown key '{key}' at the top of the file{Suggestions.For(key, FileKeys)}; expected {string.Join(", ", FileKeys)}");
         }
     }
 
@@ -79,10 +85,13 @@ internal sealed class BlueprintReader
         var list = YamlNodes.Sequence(node, site, what);
         foreach (var entry in list.Children)
         {
-            var map = YamlNodes.Mapping(entry, site, $"an entry of '{what}'");
-            var include = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "include" });
-            if (include.Key != null && map.Children.Count == 1) Include(include.Value, site, parentPath, into, scene);
-            else into.Add(ReadObject(map, site, parentPath, scene));
+            errors.Try(() =>
+            {
+                var map = YamlNodes.Mapping(entry, site, $"an entry of '{what}'");
+                var include = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "include" });
+                if (include.Key != null && map.Children.Count == 1) Include(include.Value, site, parentPath, into, scene);
+                else into.Add(ReadObject(map, site, parentPath, scene));
+            });
         }
     }
 
@@ -91,12 +100,15 @@ internal sealed class BlueprintReader
         var list = YamlNodes.Sequence(node, site, "templates");
         foreach (var entry in list.Children)
         {
-            var map = YamlNodes.Mapping(entry, site, "an entry of 'templates'");
-            var template = ReadObject(map, site, TemplatePrefix.TrimEnd('/'), scene);
-            var twin = scene.templates.Find(t => t.name == template.name);
-            if (twin != null)
-                throw template.site.Fail(template.node, $"template '{template.name}' is defined twice (first at {twin.site.file.displayName}:{YamlNodes.Line(twin.node)})");
-            scene.templates.Add(template);
+            errors.Try(() =>
+            {
+                var map = YamlNodes.Mapping(entry, site, "an entry of 'templates'");
+                var template = ReadObject(map, site, TemplatePrefix.TrimEnd('/'), scene);
+                var twin = scene.templates.Find(t => t.name == template.name);
+                if (twin != null)
+                    throw template.site.Fail(template.node, $"template '{template.name}' is defined twice (first at {twin.site.file.displayName}:{YamlNodes.Line(twin.node)})");
+                scene.templates.Add(template);
+            });
         }
     }
 
@@ -112,67 +124,74 @@ internal sealed class BlueprintReader
         var own = site.At(path);
         var blueprint = new ObjectBlueprint(name, own, map);
         foreach (var (key, keyNode, value) in YamlNodes.Entries(map, own))
-        {
-            switch (key)
-            {
-                case "name": break;
-                case "tag": blueprint.tag = YamlNodes.Text(value, own, "tag"); break;
-                case "layer":
-                    var layer = ValueConverter.Int(value, own, "layer");
-                    if (layer is < 0 or > 31) throw own.Fail(value, $"layer {layer} is not a layer; layers are 0 to 31");
-                    blueprint.layer = layer;
-                    break;
-                case "active": blueprint.active = ValueConverter.Bool(value, own, "active"); break;
-                case "position": blueprint.position = ValueConverter.Vector3(value, own, "position"); break;
-                case "rotation": blueprint.rotation = ValueConverter.Vector3(value, own, "rotation (Euler degrees)"); break;
-                case "scale": blueprint.scale = ValueConverter.Vector3(value, own, "scale"); break;
-                case "components": ReadComponents(value, own, blueprint); break;
-                case "children": ReadObjects(value, own, path, blueprint.children, scene, "children"); break;
-                case "include":
-                    throw own.Fail(keyNode, "an object cannot also include a file; write '- include: FILE' as an entry of its 'children:'");
-                default:
-                    throw own.Fail(keyNode, $"unknown object key '{key}'{Suggestions.For(key, ObjectKeys)}; an object takes {string.Join(", ", ObjectKeys)}");
-            }
-        }
+            errors.Try(() => ReadObjectKey(blueprint, key, keyNode, value, own, path, scene));
         return blueprint;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReadObjectKey(ObjectBlueprint blueprint, string key, YamlNode keyNode, YamlNode value, Site own, string path, SceneBlueprint scene)
+    {
+        switch (key)
+        {
+            case "name": break;
+            case "tag": blueprint.tag = YamlNodes.Text(value, own, "tag"); break;
+            case "layer":
+                var layer = ValueConverter.Int(value, own, "layer");
+                if (layer is < 0 or > 31) throw own.Fail(value, $"layer {layer} is not a layer; layers are 0 to 31");
+                blueprint.layer = layer;
+                break;
+            case "active": blueprint.active = ValueConverter.Bool(value, own, "active"); break;
+            case "position": blueprint.position = ValueConverter.Vector3(value, own, "position"); break;
+            case "rotation": blueprint.rotation = ValueConverter.Vector3(value, own, "rotation (Euler degrees)"); break;
+            case "scale": blueprint.scale = ValueConverter.Vector3(value, own, "scale"); break;
+            case "components": ReadComponents(value, own, blueprint); break;
+            case "children": ReadObjects(value, own, path, blueprint.children, scene, "children"); break;
+            case "include":
+                throw own.Fail(keyNode, "an object cannot also include a file; write '- include: FILE' as an entry of its 'children:'");
+            default:
+                throw own.Fail(keyNode, $"unknown object key '{key}'{Suggestions.For(key, ObjectKeys)}; an object takes {string.Join(", ", ObjectKeys)}");
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadComponents(YamlNode node, Site site, ObjectBlueprint owner)
     {
         var list = YamlNodes.Sequence(node, site, "components");
-        foreach (var entry in list.Children)
+        foreach (var entry in list.Children) errors.Try(() => ReadComponent(entry, site, owner));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReadComponent(YamlNode entry, Site site, ObjectBlueprint owner)
+    {
+        YamlNode typeNode;
+        YamlNode? fieldsNode = null;
+        switch (entry)
         {
-            YamlNode typeNode;
-            YamlNode? fieldsNode = null;
-            switch (entry)
-            {
-                case YamlScalarNode:
-                    typeNode = entry;
-                    break;
-                case YamlMappingNode { Children.Count: 1 } one:
-                    (typeNode, fieldsNode) = one.Children.First();
-                    break;
-                case YamlMappingNode many:
-                    var keys = string.Join(", ", many.Children.Keys.Select(YamlNodes.Describe));
-                    throw site.Fail(entry, $"a component entry is one 'TypeName: {{ fields }}', but this one has the keys {keys}; indent the fields under the type name");
-                default:
-                    throw site.Fail(entry, $"a component entry is 'TypeName' or 'TypeName: {{ fields }}'; found {YamlNodes.Kind(entry)}");
-            }
-
-            var typeName = YamlNodes.Text(typeNode, site, "component type");
-            if (!types.TryGet(typeName, out var type))
-                throw site.Fail(typeNode, $"unknown component type '{typeName}'{Suggestions.For(typeName, types.Names)}");
-
-            var fields = new List<FieldBlueprint>();
-            if (fieldsNode != null && !YamlNodes.IsNull(fieldsNode))
-            {
-                var map = YamlNodes.Mapping(fieldsNode, site, $"the fields of {typeName}");
-                foreach (var (field, keyNode, value) in YamlNodes.Entries(map, site))
-                    fields.Add(Field(type, field, keyNode, value, site));
-            }
-            owner.components.Add(new ComponentBlueprint(type, site, entry, fields));
+            case YamlScalarNode:
+                typeNode = entry;
+                break;
+            case YamlMappingNode { Children.Count: 1 } one:
+                (typeNode, fieldsNode) = one.Children.First();
+                break;
+            case YamlMappingNode many:
+                var keys = string.Join(", ", many.Children.Keys.Select(YamlNodes.Describe));
+                throw site.Fail(entry, $"a component entry is one 'TypeName: {{ fields }}', but this one has the keys {keys}; indent the fields under the type name");
+            default:
+                throw site.Fail(entry, $"a component entry is 'TypeName' or 'TypeName: {{ fields }}'; found {YamlNodes.Kind(entry)}");
         }
+
+        var typeName = YamlNodes.Text(typeNode, site, "component type");
+        if (!types.TryGet(typeName, out var type))
+            throw site.Fail(typeNode, $"unknown component type '{typeName}'{Suggestions.For(typeName, types.Names)}");
+
+        var fields = new List<FieldBlueprint>();
+        if (fieldsNode != null && !YamlNodes.IsNull(fieldsNode))
+        {
+            var map = YamlNodes.Mapping(fieldsNode, site, $"the fields of {typeName}");
+            foreach (var (field, keyNode, value) in YamlNodes.Entries(map, site))
+                errors.Try(() => fields.Add(Field(type, field, keyNode, value, site)));
+        }
+        owner.components.Add(new ComponentBlueprint(type, site, entry, fields));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -14,7 +14,28 @@ public sealed class ContentException : Exception
         this.line = line;
         this.objectPath = Text.Printable.Escape(objectPath);
         this.problem = Shown(problem);
+        errors = new[] { this };
     }
+
+    /// <summary>Several mistakes of one file; the first gives the file, line and object, the message lists them all.</summary>
+    private ContentException(IReadOnlyList<ContentException> all, bool stoppedEarly)
+        : base(string.Join(Environment.NewLine, all.Select(e => e.Message)) + (stoppedEarly ? $"{Environment.NewLine}(stopped after {all.Count} errors)" : ""))
+    {
+        this.stoppedEarly = stoppedEarly;
+        var first = all[0];
+        file = first.file;
+        line = first.line;
+        objectPath = first.objectPath;
+        problem = first.problem;
+        errors = all.ToArray();
+    }
+
+    /// <summary>One exception for all of them, or the one itself when there is only one.</summary>
+    internal static ContentException Combine(IReadOnlyList<ContentException> all, bool stoppedEarly = false) =>
+        all.Count == 1 && !stoppedEarly ? all[0] : new ContentException(all, stoppedEarly);
+
+    /// <summary>The load gave up counting: every phase lets this one through rather than collecting it again.</summary>
+    internal bool stoppedEarly { get; }
 
     public string file { get; }
 
@@ -24,6 +45,9 @@ public sealed class ContentException : Exception
     public string objectPath { get; }
 
     public string problem { get; }
+
+    /// <summary>Every mistake the load found, in the order of the file; this one alone when it is the only one.</summary>
+    public IReadOnlyList<ContentException> errors { get; }
 
     /// <summary>Messages name the mistake; they never carry kilobytes of the file that made it.</summary>
     private const int MaxProblemLength = 500;

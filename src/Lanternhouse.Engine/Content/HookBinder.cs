@@ -28,11 +28,21 @@ internal sealed class HookBinder
     public ValuePlan Plan(YamlNode node, Site site, string what)
     {
         var list = YamlNodes.Sequence(node, site, what);
-        var actions = list.Children.Select((a, i) => Action(a, site, $"{what}[{i}]")).ToArray();
+        // Each action is checked even after one fails, so a hook of many mistakes shows them all at once.
+        var errors = new ContentErrors();
+        var actions = new List<Func<ReferenceResolver, HookAction>>(list.Children.Count);
+        for (int i = 0; i < list.Children.Count; i++)
+        {
+            var index = i;
+            errors.Try(() => actions.Add(Action(list.Children[index], site, $"{what}[{index}]")));
+        }
+        errors.ThrowIfAny();
         return refs =>
         {
             var hook = new EventHook();
-            foreach (var bind in actions) hook.AddBound(bind(refs));
+            var found = new ContentErrors();
+            foreach (var bind in actions) found.Try(() => hook.AddBound(bind(refs)));
+            found.ThrowIfAny();
             return hook;
         };
     }

@@ -16,6 +16,11 @@ internal sealed class SceneBuilder
     private readonly List<(ILoadChecked component, ComponentBlueprint blueprint)> checks = new();
     private readonly List<(Component component, ComponentBlueprint blueprint)> built = new();
     private readonly List<(SceneObject obj, ObjectBlueprint blueprint)> objects = new();
+    // Components one of whose fields failed: their own checks would only repeat that mistake in other words.
+    private readonly HashSet<Component> broken = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>What building and setting fields found; each phase ends by throwing them all, if any.</summary>
+    public ContentErrors errors { get; } = new();
 
     /// <summary>Builds into <paramref name="scene"/> when given, else a detached tree (a template copy).</summary>
     // Run per object or per field of a file: compiled optimized at once, like the reader's per-node methods (see YamlFastReader).
@@ -39,7 +44,16 @@ internal sealed class SceneBuilder
 
         foreach (var c in blueprint.components)
         {
-            var component = Construct(c);
+            Component component;
+            try
+            {
+                component = Construct(c);
+            }
+            catch (ContentException e)
+            {
+                errors.Add(e);
+                continue;
+            }
             obj.AddComponent(component);
             built.Add((component, c));
             foreach (var field in c.fields) pending.Add((component, field));
@@ -56,13 +70,19 @@ internal sealed class SceneBuilder
     {
         foreach (var (obj, blueprint) in objects) refs.RememberObject(obj, blueprint);
         objects.Clear();
-        foreach (var (component, field) in pending) Apply(component, field, refs);
+        foreach (var (component, field) in pending)
+            if (!errors.Try(() => Apply(component, field, refs))) broken.Add(component);
         pending.Clear();
-        foreach (var (component, blueprint) in built) RequiredFields.Check(component, new LoadCheck(refs, blueprint.site, blueprint.node));
+        foreach (var (component, blueprint) in built)
+            if (!broken.Contains(component) && !errors.Try(() => RequiredFields.Check(component, new LoadCheck(refs, blueprint.site, blueprint.node))))
+                broken.Add(component);
         built.Clear();
         // After every field of the tree is set, so a check may look at other objects' components.
-        foreach (var (component, blueprint) in checks) component.CheckLoaded(new LoadCheck(refs, blueprint.site, blueprint.node));
+        foreach (var (component, blueprint) in checks)
+            if (!broken.Contains((Component)component)) errors.Try(() => component.CheckLoaded(new LoadCheck(refs, blueprint.site, blueprint.node)));
         checks.Clear();
+        broken.Clear();
+        errors.ThrowIfAny();
     }
 
     private static Component Construct(ComponentBlueprint c)

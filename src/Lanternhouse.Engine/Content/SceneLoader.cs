@@ -39,13 +39,16 @@ public static class SceneLoader
         var scene = new Scene(blueprint.name, host);
         var builder = new SceneBuilder();
         foreach (var obj in blueprint.objects) builder.Build(obj, null, scene);
+        builder.errors.ThrowIfAny();
         foreach (var t in blueprint.templates) scene.AddTemplate(Template(t));
 
         var refs = new ReferenceResolver(scene);
         builder.SetFields(refs);
         // One throwaway copy of each template now, so a template's broken reference fails the load rather
         // than the first Instantiate in the middle of play.
-        foreach (var t in scene.Templates.Values) t.Build(scene);
+        var templateErrors = new ContentErrors();
+        foreach (var t in scene.Templates.Values) templateErrors.Try(() => t.Build(scene));
+        templateErrors.ThrowIfAny();
         return scene;
     }
 
@@ -57,6 +60,7 @@ public static class SceneLoader
     {
         var builder = new SceneBuilder();
         var copy = builder.Build(blueprint, null, null);
+        builder.errors.ThrowIfAny();
         builder.SetFields(new ReferenceResolver(scene, copy));
         return copy;
     });

@@ -142,7 +142,7 @@ internal sealed class ValueConverter
         var text = YamlNodes.Scalar(node, site, what).Value ?? "";
         // Enum.TryParse would take "3" too; content names values so a renumbered enum cannot change a scene.
         if (EnumValues(type).TryGetValue(text, out var value)) return value;
-        throw site.Fail(node, $"{what} needs one of the {type.Name} names; '{text}' is not one{Suggestions.For(text, System.Enum.GetNames(type))}");
+        throw site.Fail(node, $"{what} needs one of the {type.Name} names; '{text}' is not one{Suggestions.For(text, System.Enum.GetNames(type))} ({type.Name} names: {Suggestions.List(System.Enum.GetNames(type), max: 30)})");
     }
 
     /// <summary>Two to four numbers, the rest left 0; no array per value, as a big scene has hundreds of thousands.</summary>

@@ -233,7 +233,7 @@ public sealed class GameHost
         catch (ContentException e)
         {
             failedSceneLoads++;
-            log.Error(e.Message);
+            foreach (var one in e.errors) log.Error(one.Message);
         }
         catch (Exception e)
         {
