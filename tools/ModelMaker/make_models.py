@@ -1462,6 +1462,24 @@ def Hand():
     return m
 
 
+@model
+def CeilingFan():
+    # On each of FeelFans' fans, whose object turns: a hub under a down-rod and four wooden blades on
+    # brass arms, reaching 0.55 m out, 0.04 m below the hub's middle.
+    m = Model("CeilingFan")
+    brass = metal(m, "#4a3b2e", "BrushedMetal")
+    blade = wood(m, "#6b5440")
+    m.lathe((0, -0.06, 0), [(0.0, 0.0), (0.05, 0.0), (0.08, 0.03), (0.08, 0.09), (0.05, 0.12), (0.0, 0.12)], brass, segments=24)
+    m.cylinder((0, 0.1, 0), 0.012, 0.1, brass, segments=10)
+    for k in range(4):
+        a = k * 90.0
+        r = math.radians(a)
+        c, s_ = math.cos(r), math.sin(r)
+        m.box((0.12 * c, -0.035, 0.12 * s_), (0.12, 0.01, 0.03), brass, bevel=0.003, euler=(0, -a, 0))
+        m.box((0.36 * c, -0.04, 0.36 * s_), (0.4, 0.012, 0.12), blade, bevel=0.004, euler=(0, -a, 0))
+    return m
+
+
 def main():
     argv = sys.argv[sys.argv.index("--") + 1:] if "--" in sys.argv else []
     names = argv or list(MODELS)
