@@ -240,8 +240,8 @@ public class MenuFlowTests
         Assert.False(head.renderPostProcessing);
 
         run.Find<Slider>("SettingsPanel/Panel/Sensitivity/Slider").value = 8f;
-        run.Find<Menus.ShadowsSetting>("MenuSettings").PostProssesOn();
-        run.Find<Menus.RenderScaleSetting>("MenuSettings").SetRenderScale(0.75f);
+        run.Find<Menus.ShadowsSetting>("ViewSettings").PostProssesOn();
+        run.Find<Menus.RenderScaleSetting>("ViewSettings").SetRenderScale(0.75f);
         Assert.Equal(8f, player.lookSpeed);
         Assert.True(head.renderShadows);
         Assert.Equal(0.75f, head.renderScale);

@@ -21,6 +21,10 @@ public class SettingsTests
               components: [ UiRect, Dropdown: { options: [a, b, c, d] } ]
         """;
 
+    private const string OnPlayer = ", Player: Player";
+    private const string PlayersCamera = "PlayerCamera: Player/Head";
+    private const string OnView = "PlayerCamera: View";
+
     private static string Settings(string sensitivityFields = "", string cameraFields = "") => $$"""
         - name: Settings
           components:
@@ -45,7 +49,7 @@ public class SettingsTests
     [Fact]
     public void A_fresh_store_gives_the_table_defaults_and_writes_only_what_is_applied()
     {
-        var run = Start(null, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings());
+        var run = Start(null, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings(OnPlayer, PlayersCamera));
         var prefs = run.host.prefs;
         var camera = run.Find<Camera>("Player/Head");
 
@@ -67,7 +71,7 @@ public class SettingsTests
     [Fact]
     public void Moving_the_sliders_applies_and_stores_at_once()
     {
-        var run = Start(null, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings());
+        var run = Start(null, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings(OnPlayer, PlayersCamera));
 
         run.Find<Slider>("Panel/Volume").value = 0.3f;
         run.Find<Slider>("Panel/Sensitivity").value = 6.5f;
@@ -85,8 +89,8 @@ public class SettingsTests
     public void The_start_up_silence_ends_at_the_stored_volume_and_nothing_is_ever_louder(bool settingsFirst)
     {
         string[] objects = settingsFirst
-            ? [Controls, Settings(), SceneYaml.Floor, SceneYaml.Player()]
-            : [SceneYaml.Floor, SceneYaml.Player(), Controls, Settings()];
+            ? [Controls, Settings(OnPlayer, PlayersCamera), SceneYaml.Floor, SceneYaml.Player()]
+            : [SceneYaml.Floor, SceneYaml.Player(), Controls, Settings(OnPlayer, PlayersCamera)];
         var run = GameRun.Create();
         run.host.prefs.SetFloat("Volume", 0.4f);
         run.LoadYaml(SceneYaml.Scene("Settings", objects));
@@ -108,7 +112,7 @@ public class SettingsTests
     [Fact]
     public void Without_a_player_the_sensitivity_slider_only_stores_its_value()
     {
-        var run = Start(r => r.host.prefs.SetFloat("Sensivity", 3f), Controls, Settings(), Camera);
+        var run = Start(r => r.host.prefs.SetFloat("Sensivity", 3f), Controls, Settings(cameraFields: OnView), Camera);
         var slider = run.Find<Slider>("Panel/Sensitivity");
         Assert.Null(run.Find<SensivitySetting>("Settings").Player);
         Assert.Equal(3f, slider.value);
@@ -116,6 +120,32 @@ public class SettingsTests
         slider.value = 7f;
 
         Assert.Equal(7f, run.host.prefs.GetFloat("Sensivity"));
+    }
+
+    [Fact]
+    public void Settings_left_without_targets_only_store_even_in_a_scene_with_a_player_and_a_camera()
+    {
+        var run = Start(r =>
+        {
+            r.host.prefs.SetFloat("Sensivity", 3f);
+            r.host.prefs.SetInt("PostProsses", 1);
+        }, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings());
+        var player = run.Find<PlayerController>("Player");
+        var camera = run.Find<Camera>("Player/Head");
+        float lookSpeed = player.lookSpeed;
+        Assert.NotEqual(3f, lookSpeed);
+        Assert.True(camera.renderPostProcessing);
+
+        run.Find<Slider>("Panel/Sensitivity").value = 7f;
+        run.Find<ShadowsSetting>("Settings").PostProssesOff();
+        run.Find<PostProssesSetting>("Settings").PostProssesOff();
+
+        Assert.Equal(7f, run.host.prefs.GetFloat("Sensivity"));
+        Assert.Equal(1, run.host.prefs.GetInt("PostProsses"));
+        Assert.Equal(-1, run.host.prefs.GetInt("Shadows", -1));
+        Assert.Equal(lookSpeed, player.lookSpeed);
+        Assert.True(camera.renderShadows);
+        Assert.True(camera.renderPostProcessing);
     }
 
     [Fact]
@@ -134,7 +164,7 @@ public class SettingsTests
     [InlineData(-1, 1920, 1080)]
     public void The_stored_resolution_is_applied_full_screen_on_start_and_stored_unchanged(int stored, int width, int height)
     {
-        var run = Start(r => r.host.prefs.SetInt("Resolution", stored), Controls, Settings(), Camera);
+        var run = Start(r => r.host.prefs.SetInt("Resolution", stored), Controls, Settings(cameraFields: OnView), Camera);
         Assert.Equal((width, height, true), run.host.requestedResolution);
         Assert.Equal(stored, run.host.prefs.GetInt("Resolution", -99));
     }
@@ -142,7 +172,7 @@ public class SettingsTests
     [Fact]
     public void Choosing_a_resolution_in_the_dropdown_applies_and_stores_it()
     {
-        var run = Start(null, Controls, Settings(), Camera);
+        var run = Start(null, Controls, Settings(cameraFields: OnView), Camera);
 
         run.Find<Dropdown>("Panel/Resolution").value = 2;
 
@@ -153,12 +183,12 @@ public class SettingsTests
     [Fact]
     public void Shadows_switched_off_are_stored_as_1_and_stay_off_on_the_next_start()
     {
-        var run = Start(null, Controls, Settings(), Camera);
+        var run = Start(null, Controls, Settings(cameraFields: OnView), Camera);
         run.Find<ShadowsSetting>("Settings").PostProssesOff();
         Assert.False(run.Find<Camera>("View").renderShadows);
         Assert.Equal(1, run.host.prefs.GetInt("Shadows"));
 
-        run.LoadYaml(SceneYaml.Scene("Settings", Controls, Settings(), Camera));
+        run.LoadYaml(SceneYaml.Scene("Settings", Controls, Settings(cameraFields: OnView), Camera));
 
         Assert.False(run.Find<Camera>("View").renderShadows);
         run.Find<ShadowsSetting>("Settings").PostProssesOn();
@@ -169,7 +199,7 @@ public class SettingsTests
     [Fact]
     public void A_stored_shadows_value_of_2_reads_as_off_and_is_rewritten_as_1()
     {
-        var run = Start(r => r.host.prefs.SetInt("Shadows", 2), Controls, Settings(), Camera);
+        var run = Start(r => r.host.prefs.SetInt("Shadows", 2), Controls, Settings(cameraFields: OnView), Camera);
         Assert.False(run.Find<Camera>("View").renderShadows);
         Assert.Equal(1, run.host.prefs.GetInt("Shadows"));
     }
@@ -185,7 +215,7 @@ public class SettingsTests
     [Fact]
     public void Post_processing_is_only_read_on_creation_and_written_by_its_hooks()
     {
-        var run = Start(r => r.host.prefs.SetInt("PostProsses", 2), Controls, Settings(), Camera);
+        var run = Start(r => r.host.prefs.SetInt("PostProsses", 2), Controls, Settings(cameraFields: OnView), Camera);
         var camera = run.Find<Camera>("View");
         Assert.False(camera.renderPostProcessing);
         Assert.Equal(2, run.host.prefs.GetInt("PostProsses"));
@@ -201,7 +231,7 @@ public class SettingsTests
     [Fact]
     public void The_settings_switch_the_players_camera_rather_than_another_one_listed_first()
     {
-        var run = Start(r => r.host.prefs.SetInt("Shadows", 1), Camera, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings());
+        var run = Start(r => r.host.prefs.SetInt("Shadows", 1), Camera, SceneYaml.Floor, SceneYaml.Player(), Controls, Settings(OnPlayer, PlayersCamera));
         Assert.False(run.Find<Camera>("Player/Head").renderShadows);
         Assert.True(run.Find<Camera>("View").renderShadows);
     }
@@ -212,7 +242,7 @@ public class SettingsTests
     [InlineData(3440, 1440, new[] { "1720 × 720", "2150 × 900", "2580 × 1080", "3440 × 1440" })]
     public void A_display_is_offered_the_four_sizes_then_its_own_and_others_of_its_shape(int width, int height, string[] extra)
     {
-        var run = Start(r => r.host.displaySize = (width, height), Controls, Settings(), Camera);
+        var run = Start(r => r.host.displaySize = (width, height), Controls, Settings(cameraFields: OnView), Camera);
 
         Assert.Equal(["a", "b", "c", "d", .. extra], run.Find<Dropdown>("Panel/Resolution").options);
     }
@@ -220,7 +250,7 @@ public class SettingsTests
     [Fact]
     public void A_size_of_the_displays_shape_is_stored_with_its_size_and_applied_again_on_a_display_of_another_shape()
     {
-        var run = Start(r => r.host.displaySize = (2560, 1600), Controls, Settings(), Camera);
+        var run = Start(r => r.host.displaySize = (2560, 1600), Controls, Settings(cameraFields: OnView), Camera);
         var dropdown = run.Find<Dropdown>("Panel/Resolution");
 
         dropdown.value = dropdown.options.IndexOf("1920 × 1200");
@@ -233,7 +263,7 @@ public class SettingsTests
             r.host.displaySize = (1920, 1080);
             r.host.prefs.SetInt("Resolution", prefs.GetInt("Resolution"));
             r.host.prefs.SetString(ResolutionSetting.SizeKey, prefs.GetString(ResolutionSetting.SizeKey));
-        }, Controls, Settings(), Camera);
+        }, Controls, Settings(cameraFields: OnView), Camera);
         Assert.Equal((1920, 1200, true), next.host.requestedResolution);
         var shown = next.Find<Dropdown>("Panel/Resolution");
         Assert.Equal("1920 × 1200", shown.options[shown.value]);
@@ -246,7 +276,7 @@ public class SettingsTests
         {
             r.host.displaySize = (2560, 1600);
             r.host.prefs.SetInt("Resolution", 7);
-        }, Controls, Settings(), Camera);
+        }, Controls, Settings(cameraFields: OnView), Camera);
 
         Assert.Equal((1920, 1080, true), run.host.requestedResolution);
         Assert.Equal(7, run.host.prefs.GetInt("Resolution"));

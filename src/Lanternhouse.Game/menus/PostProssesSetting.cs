@@ -8,15 +8,11 @@ namespace Lanternhouse.Game.Menus;
 /// <summary>Post-processing on or off for the player's camera. Creation only reads the store; the hooks write it.</summary>
 public sealed class PostProssesSetting : Behaviour
 {
-    /// <summary>
-    /// Left empty in a file, it is the scene's player camera (or its only camera). A scene with no
-    /// camera at all has no picture to process: the switches then only store the choice.
-    /// </summary>
+    /// <summary>Empty where the scene has no picture to process: the switches then only store the choice.</summary>
     public Camera? PlayerCamera;
 
     protected override void OnCreate()
     {
-        PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
         if (PlayerCamera != null) PlayerCamera.renderPostProcessing = StoredOn(Host.prefs);
     }
 

@@ -10,10 +10,8 @@ namespace Lanternhouse.Game.Menus;
 /// </summary>
 public sealed class RenderScaleSetting : Behaviour
 {
-    /// <summary>Left empty in a file, it is the scene's player camera (or its only camera); with no camera the buttons do nothing.</summary>
+    /// <summary>Empty where the scene has no camera to scale: the buttons then do nothing.</summary>
     public Camera? PlayerCamera;
-
-    protected override void OnCreate() => PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
 
     /// <summary>A share of the window's size up to 1, or <see cref="Camera.RenderScaleAuto"/>.</summary>
     public void SetRenderScale(float scale)

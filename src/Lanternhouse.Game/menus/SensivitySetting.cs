@@ -8,14 +8,13 @@ namespace Lanternhouse.Game.Menus;
 /// <summary>The look sensitivity slider: the player's look speed follows it; with no player it only stores.</summary>
 public sealed class SensivitySetting : Behaviour
 {
-    /// <summary>Left empty in a file, it is the scene's player, if the scene has one.</summary>
+    /// <summary>Empty where the scene has no player: the slider then only stores.</summary>
     public PlayerController? Player;
 
     [Required] public Slider slider = null!;
 
     protected override void OnCreate()
     {
-        Player ??= SettingsTargets.Player(scene);
         slider.valueChanged += OnSliderValueChanged;
         float s = Host.prefs.GetFloat(PrefKeys.Sensivity, PrefKeys.SensivityDefault);
         if (Player != null) Player.lookSpeed = s;

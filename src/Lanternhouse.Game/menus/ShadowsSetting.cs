@@ -11,12 +11,11 @@ namespace Lanternhouse.Game.Menus;
 /// </summary>
 public sealed class ShadowsSetting : Behaviour
 {
-    /// <summary>Left empty in a file, it is the scene's player camera (or its only camera), if there is one.</summary>
+    /// <summary>Empty where the scene has no camera to switch: the switches then do nothing.</summary>
     public Camera? PlayerCamera;
 
     protected override void OnCreate()
     {
-        PlayerCamera ??= SettingsTargets.PlayerCamera(scene);
         if (StoredOn(Host.prefs)) PostProssesOn();
         else PostProssesOff();
     }
