@@ -91,7 +91,8 @@ public class RenderSettingsTests
         var panel = File.ReadAllText(Path.Combine(RepoRoot.Path, "content", "scenes", "shared", "SettingsPanel.yaml"));
         Assert.Contains("    active: false\n", panel);
         var scene = temp.File("panel.yaml");
-        File.WriteAllText(scene, panel.Replace("    active: false\n", "") + "  - name: View\n    components: [ Camera: {} ]\n");
+        File.WriteAllText(scene, panel.Replace("    active: false\n", "") + "  - name: View\n    components: [ Camera: {} ]\n"
+            + "  - name: ViewSettings\n    components: [ ShadowsSetting: { PlayerCamera: View }, PostProssesSetting: { PlayerCamera: View }, RenderScaleSetting: { PlayerCamera: View } ]\n");
         File.Copy(Path.Combine(RepoRoot.Path, "content", "scenes", "shared", "ControlsPanel.yaml"), temp.File("ControlsPanel.yaml"));
 
         var runner = HeadlessRunner.Create(GameTypes.Create());
