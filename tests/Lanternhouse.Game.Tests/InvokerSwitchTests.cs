@@ -78,10 +78,13 @@ public class InvokerSwitchTests
 
     [Theory]
     [InlineData(2.4f, 2)]
-    [InlineData(2.5f, 3)]
-    [InlineData(0.49f, 0)]
+    [InlineData(2.5f, 2)]
+    [InlineData(2.99f, 2)]
+    [InlineData(0.9f, 0)]
     [InlineData(-1f, 0)]
-    public void SetInvokeDelay_rounds_to_whole_seconds(float given, int expected)
+    [InlineData(float.NaN, 0)]
+    [InlineData(float.PositiveInfinity, int.MaxValue)]
+    public void SetInvokeDelay_cuts_a_fraction_to_whole_seconds_as_the_2D_switch_does(float given, int expected)
     {
         var run = GameRun.Start(Scene(on: false, delay: 0));
         var sw = run.Find<InvokerSwitch>("Switch");

@@ -2,6 +2,7 @@ using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Physics2D;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Minigame2D;
 
@@ -37,15 +38,7 @@ public sealed class InvokerCollision2D : Behaviour
 
     public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
 
-    private IEnumerator<Wait> OnEnterDelay()
-    {
-        yield return Wait.Seconds(invokeDelay);
-        OnEnterCollisionArea.Invoke();
-    }
+    private IEnumerator<Wait> OnEnterDelay() => HookDelay.Invoke(invokeDelay, OnEnterCollisionArea);
 
-    private IEnumerator<Wait> OnExitDelay()
-    {
-        yield return Wait.Seconds(invokeDelay);
-        OnExitColisionArea.Invoke();
-    }
+    private IEnumerator<Wait> OnExitDelay() => HookDelay.Invoke(invokeDelay, OnExitColisionArea);
 }

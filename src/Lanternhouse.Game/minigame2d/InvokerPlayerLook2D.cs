@@ -1,6 +1,7 @@
 using Lanternhouse.Engine.Hooks;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Minigame2D;
 
@@ -46,15 +47,7 @@ public sealed class InvokerPlayerLook2D : Behaviour
 
     public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
 
-    private IEnumerator<Wait> OnPlayerLookEnterDelay()
-    {
-        yield return Wait.Seconds(invokeDelay);
-        OnPlayerLookEnter.Invoke();
-    }
+    private IEnumerator<Wait> OnPlayerLookEnterDelay() => HookDelay.Invoke(invokeDelay, OnPlayerLookEnter);
 
-    private IEnumerator<Wait> OnPlayerLookExitDelay()
-    {
-        yield return Wait.Seconds(invokeDelay);
-        OnPlayerLookExit.Invoke();
-    }
+    private IEnumerator<Wait> OnPlayerLookExitDelay() => HookDelay.Invoke(invokeDelay, OnPlayerLookExit);
 }

@@ -3,6 +3,7 @@ using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Minigame2D;
 
@@ -49,13 +50,13 @@ public sealed class InvokerSwitch2D : Behaviour
     public void TurnOn()
     {
         isON = true;
-        StartRoutine(WaitForSec((int)invokeDelay, OnButtonPressedOn));
+        StartRoutine(WaitForSec(WholeSeconds.Of(invokeDelay), OnButtonPressedOn));
     }
 
     public void TurnOff()
     {
         isON = false;
-        StartRoutine(WaitForSec((int)invokeDelay, OnButtonPressedOff));
+        StartRoutine(WaitForSec(WholeSeconds.Of(invokeDelay), OnButtonPressedOff));
     }
 
     public void IsActive(bool isActive_) => isActive = isActive_;

@@ -63,12 +63,8 @@ public sealed class InvokerSwitch : Behaviour, IPressTrigger
 
     bool IPressTrigger.acceptsPress => isActive && !cantPressTillDelay;
 
-    /// <summary>
-    /// The switch counts its delay in whole seconds, so a hook's fractional delay is rounded to the nearest
-    /// second (halves away from zero); negative delays become 0. Routines already waiting keep theirs.
-    /// </summary>
-    public void SetInvokeDelay(float invokeDelay_) =>
-        DelayToInvoke = Math.Max(0, (int)MathF.Round(invokeDelay_, MidpointRounding.AwayFromZero));
+    /// <summary>A fractional delay is cut to its whole seconds, as the 2D switch cuts its own; routines already waiting keep theirs.</summary>
+    public void SetInvokeDelay(float invokeDelay_) => DelayToInvoke = WholeSeconds.Of(invokeDelay_);
 
     private IEnumerator<Wait> WaitForSec(int Delay, EventHook hook)
     {
