@@ -24,6 +24,9 @@ internal sealed class ReferenceResolver
 
     public Scene scene { get; }
 
+    /// <summary>The object whose component's field is being set now: where a path starting '.' or '..' starts.</summary>
+    public SceneObject? holder { get; set; }
+
     /// <summary>Notes the map a data object was read from, so checks made after building can name its line.</summary>
     public void Remember(object data, YamlMappingNode node) => origins[data] = node;
 
@@ -36,13 +39,14 @@ internal sealed class ReferenceResolver
         objectOrigins.TryGetValue(obj, out var b) ? $"{b.site.file.displayName}:{YamlNodes.Line(b.node)}" : obj.transform.Path;
 
     /// <summary>
-    /// Paths always start at the scene's top level, in included files and templates alike: content names
-    /// one object the same way wherever the reference is written, which is what a designer grepping for
-    /// "House/Kitchen/Lamp" expects. Inside a template a path may instead start at the copy itself ("./").
+    /// A path starts at the scene's top level, in included files and templates alike: content names one
+    /// object the same way wherever the reference is written, which is what a designer grepping for
+    /// "House/Kitchen/Lamp" expects. A path starting '.' (the object holding the field) or '..' (its
+    /// parent) is relative instead, so a pair of labels or a template copy can name its own parts.
     /// </summary>
     public SceneObject Object(string path, Site site, YamlNode node)
     {
-        if (path == CopyPrefix[..1] || path.StartsWith(CopyPrefix, StringComparison.Ordinal)) return InCopy(path, site, node);
+        if (IsRelative(path)) return Relative(path, site, node);
         CollectMatches(path);
         if (matches.Count == 1) return matches[0];
         if (matches.Count > 1)
@@ -88,21 +92,47 @@ internal sealed class ReferenceResolver
         return index;
     }
 
-    /// <summary>
-    /// In a template, "." is the copy being made and "./A/B" a part of it: a copy's buttons can call its
-    /// own behaviour, which no path from the top level could name while copies share one name.
-    /// </summary>
-    private const string CopyPrefix = "./";
+    public static bool IsRelative(string path) =>
+        path is "." or ".." || path.StartsWith("./", StringComparison.Ordinal) || path.StartsWith("../", StringComparison.Ordinal);
 
-    private SceneObject InCopy(string path, Site site, YamlNode node)
+    /// <summary>
+    /// Walks from the holder: '..' up to the parent, a name down to the one child of that name. In a
+    /// template copy the walk stays inside the copy, since where it will be placed is not known yet.
+    /// </summary>
+    private SceneObject Relative(string path, Site site, YamlNode node)
     {
-        if (copyRoot == null)
-            throw site.Fail(node, $"'{path}' names a part of a template copy; only objects inside 'templates:' may start a path with '.'");
-        if (path.Length <= CopyPrefix.Length) return copyRoot;
-        var found = copyRoot.transform.Find(path[CopyPrefix.Length..]);
-        if (found != null) return found.sceneObject;
-        var children = copyRoot.transform.Children.Select(c => c.sceneObject.name).ToList();
-        throw site.Fail(node, $"no object at '{path}' in template '{copyRoot.name}' (its children: {Suggestions.List(children)})");
+        var current = holder ?? throw site.Fail(node, $"'{path}' is relative, but nothing holds it here; write the path from the scene's top level");
+        var parts = path.Split('/');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part == "." && i == 0) continue;
+            if (part == "..")
+            {
+                if (current == copyRoot)
+                    throw site.Fail(node, $"'{path}' climbs out of the copy of template '{copyRoot.name}'; a copy names its own parts with '.' and '..', and other objects by their path from the top level");
+                current = current.transform.parent?.sceneObject
+                          ?? throw site.Fail(node, $"'{path}' climbs above the top level: '{current.transform.Path}' has no parent");
+                continue;
+            }
+            current = Child(current, part, path, site, node);
+        }
+        return current;
+    }
+
+    private SceneObject Child(SceneObject parent, string name, string path, Site site, YamlNode node)
+    {
+        SceneObject? found = null;
+        foreach (var child in parent.transform.Children)
+        {
+            if (child.sceneObject.name != name || child.sceneObject.isDestroyed) continue;
+            if (found != null)
+                throw site.Fail(node, $"'{path}' names 2 objects, at {Where(found)} and {Where(child.sceneObject)}; rename one so the path says which");
+            found = child.sceneObject;
+        }
+        if (found != null) return found;
+        var children = parent.transform.Children.Select(c => c.sceneObject.name).ToList();
+        throw site.Fail(node, $"no object at '{path}': '{parent.transform.Path}' has no child '{name}'{Suggestions.For(name, children)} (its children: {Suggestions.List(children)})");
     }
 
     /// <summary>The object itself, its transform, or its component of the wanted type.</summary>

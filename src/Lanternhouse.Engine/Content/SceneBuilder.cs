@@ -100,6 +100,7 @@ internal sealed class SceneBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Apply(Component component, FieldBlueprint field, ReferenceResolver refs)
     {
+        refs.holder = component.sceneObject;
         var value = field.value(refs);
         var member = field.member;
         // A hook the component already holds (often a readonly field) keeps its identity: code may have

@@ -64,11 +64,11 @@ public class TemplateCopyReferenceTests
             children:
               - name: Button
                 components:
-                  - Probe: { OnUse: [ { target: ., call: Receiver.Ping } ] }
+                  - Probe: { OnUse: [ { target: .., call: Receiver.Ping } ] }
         """;
 
     [Fact]
-    public void In_a_template_a_dot_path_names_that_copy_and_its_parts_so_each_copy_wires_to_itself()
+    public void In_a_template_dot_paths_name_that_copy_and_its_parts_so_each_copy_wires_to_itself()
     {
         var runner = Loader.Runner();
         var scene = runner.LoadYaml(Slots);
@@ -83,10 +83,56 @@ public class TemplateCopyReferenceTests
         Assert.Equal(new[] { "Ping()" }, second.GetComponent<Receiver>()!.calls);
     }
 
+    private const string Pair = """
+        objects:
+          - name: Hall
+            children:
+              - name: Sign
+                components:
+                  - Probe: { other: ./En, anchor: ../Lamp, peer: ., OnUse: [ { target: ../Lamp, call: Receiver.Ping } ] }
+                children:
+                  - { name: En, components: [ Probe ] }
+                  - name: Fa
+                    components: [ Probe: { other: ../En, anchor: ../../Lamp } ]
+              - name: Lamp
+                components: [ Receiver ]
+        """;
+
     [Fact]
-    public void A_dot_path_outside_a_template_is_refused_at_load()
+    public void Outside_templates_dot_paths_start_at_the_object_holding_the_field_and_dot_dot_at_its_parent()
     {
-        var e = Assert.Throws<ContentException>(() => Loader.Load("objects:\n  - name: A\n    components: [ Probe: { other: ./B } ]"));
-        Assert.Contains("only objects inside 'templates:'", e.Message);
+        var scene = Loader.Load(Pair);
+        var sign = scene.Find("Hall/Sign")!;
+        var probe = sign.GetComponent<Probe>()!;
+        var lamp = scene.Find("Hall/Lamp")!;
+
+        Assert.Same(scene.Find("Hall/Sign/En"), probe.other);
+        Assert.Same(lamp.transform, probe.anchor);
+        Assert.Same(probe, probe.peer);
+        var fa = scene.Find("Hall/Sign/Fa")!.GetComponent<Probe>()!;
+        Assert.Same(scene.Find("Hall/Sign/En"), fa.other);
+        Assert.Same(lamp.transform, fa.anchor);
+        probe.OnUse.Invoke();
+        Assert.Equal(new[] { "Ping()" }, lamp.GetComponent<Receiver>()!.calls);
+    }
+
+    /// <summary>Each row: a relative path written on Hall/Sign, and the words its error must give.</summary>
+    [Theory]
+    [InlineData("./Enn", "'Hall/Sign' has no child 'Enn' (did you mean 'En'?) (its children: En, Fa)")]
+    [InlineData("../../..", "'../../..' climbs above the top level: 'Hall' has no parent")]
+    [InlineData("../Lmap", "'Hall' has no child 'Lmap' (did you mean 'Lamp'?)")]
+    public void A_relative_path_that_leads_nowhere_says_where_it_stopped(string path, string problem)
+    {
+        var yaml = Pair.Replace("other: ./En, anchor: ../Lamp", $"other: {path}, anchor: ../Lamp", StringComparison.Ordinal);
+        var e = Assert.Throws<ContentException>(() => Loader.Load(yaml));
+        Assert.Contains(problem, e.problem);
+        Assert.Equal((6, "Hall/Sign"), (e.line, e.objectPath));
+    }
+
+    [Fact]
+    public void A_template_copy_cannot_climb_out_of_itself_with_dot_dot()
+    {
+        var e = Assert.Throws<ContentException>(() => Loader.Load("objects: []\ntemplates:\n  - name: Slot\n    components: [ Probe: { other: ../Shelf } ]"));
+        Assert.Contains("'../Shelf' climbs out of the copy of template 'Slot'", e.problem);
     }
 }

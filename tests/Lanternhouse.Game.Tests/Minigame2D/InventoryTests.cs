@@ -39,7 +39,7 @@ public class InventoryTests
             children:
               - name: Drop
                 components:
-                  - Button: { onClick: [ { target: ., call: ItemSlot.DropItem } ] }
+                  - Button: { onClick: [ { target: .., call: ItemSlot.DropItem } ] }
           - name: Coin
             components:
               - BoxCollider2D: { size: [0.5, 0.5] }
