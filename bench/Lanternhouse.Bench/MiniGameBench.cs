@@ -24,7 +24,6 @@ public static class MiniGameBench
 
     public static void Run(TextWriter output, string contentRoot)
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot);
         var scene = runner.Load("MiniGame");
         AddTriggers(scene);

@@ -63,7 +63,6 @@ public static class Program
 
     private static Scenario HouseWalk(string contentRoot)
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot);
         runner.Load("House");
         int frame = 0;
@@ -83,7 +82,6 @@ public static class Program
 
     private static Scenario HouseTouch(string contentRoot)
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), contentRoot);
         runner.Load("House");
         runner.touch.enabled = true;
@@ -106,7 +104,6 @@ public static class Program
 
     private static Scenario Buttons(int count)
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create());
         var scene = new Scene("Buttons", runner.host);
         var eye = scene.CreateObject("Eye");

@@ -268,7 +268,6 @@ public static class RenderBench
 
     private static Played Start(string contentRoot, string prefs, string sceneName)
     {
-        ProcessValues.Reset();
         // The house's random happenings (a lamp burning red, a door left open) the same in every case.
         Engine.Mathematics.EngineRandom.Seed(1);
         File.Delete(prefs);

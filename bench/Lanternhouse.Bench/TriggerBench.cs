@@ -25,7 +25,6 @@ public static class TriggerBench
 
     public static void Run(TextWriter output)
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create());
         var scene = new Scene("Watchers", runner.host);
         var random = new Random(7);

@@ -18,17 +18,6 @@ public static class Program
     public const int ExitBadInput = 2;
     public const int ExitCrashed = 3;
 
-    /// <summary>
-    /// What a run starts from: the game's process-wide values at their first values and the shared random
-    /// generator seeded when asked. In a fresh process this changes nothing, but it is the one place the
-    /// desktop says so, and a host started twice in one process (the tests) gets the same start.
-    /// </summary>
-    internal static void StartProcess(LaunchOptions options)
-    {
-        ProcessValues.Reset();
-        if (options.seed is int seed) EngineRandom.Seed(seed);
-    }
-
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -58,7 +47,6 @@ public static class Program
             return ExitBadInput;
         }
 
-        StartProcess(options);
         options = options with { crashAfterFrames = ForcedCrash.FromEnvironment() };
 
         var log = new DebugLog();
@@ -106,6 +94,7 @@ public static class Program
         if (options.headless) outputs.Begin(RunStartLine.Headless());
 
         var host = new GameHost(new SceneLibrary(SceneLibrary.FindContentRoot(), GameTypes.Create()), log, prefs);
+        if (options.seed is int seed) host.SeedRandom(seed);
         host.answerEndpoint = AnswerEndpoint.Load(AnswerEndpoint.PathBeside(prefs.path), log);
         if (options.answerHost != null) host.answerEndpoint.host = options.answerHost;
         try

@@ -107,7 +107,6 @@ public class AimFeedbackTests
     [InlineData("Chapter2", false)]
     public void Menus_and_endings_hide_the_crosshair_and_a_chapter_in_play_shows_it(string scene, bool hidden)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), Lanternhouse.Engine.Content.SceneLibrary.FindContentRoot());
         run.Load(scene);
         run.Seconds(0.5f);

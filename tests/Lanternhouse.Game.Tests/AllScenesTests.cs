@@ -18,7 +18,6 @@ public class AllScenesTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_loads_and_runs_a_few_seconds_headless_without_an_error(string name)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), ContentRoot);
         run.Load(name);
         run.Seconds(3f);

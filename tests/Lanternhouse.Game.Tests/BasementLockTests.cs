@@ -42,7 +42,6 @@ public class BasementLockTests
         try
         {
             EngineRandom.Seed(153);
-            ProcessValues.Reset();
             var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
             if (unreachable) runner.host.answerEndpoint = new Engine.Net.AnswerEndpoint { host = TestAnswerServer.ClosedHost() };
             runner.Load("Chapter2");
@@ -102,7 +101,6 @@ public class BasementLockTests
 
     private static HeadlessRunner House()
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         runner.Load(Path.Combine(Demo, "BasementLockDemo.yaml"));
         return runner;

@@ -17,9 +17,8 @@ public sealed class BasementRoomTests : IDisposable
 
     private static HeadlessRunner Chapter2(string language = "English")
     {
-        EngineRandom.Seed(153);
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
+        run.host.SeedRandom(153);
         run.host.prefs.SetString(PrefKeys.Language, language);
         run.Load("Chapter2");
         return run;

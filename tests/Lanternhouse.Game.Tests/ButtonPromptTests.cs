@@ -33,7 +33,6 @@ public class ButtonPromptTests
     [Fact]
     public void The_house_hint_names_e_at_the_keyboard_and_a_once_the_pad_is_used()
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.Load("House");
         run.Seconds(0.5f);
@@ -54,7 +53,6 @@ public class ButtonPromptTests
     [InlineData("House", "PauseMenu/Panel/Keys/En", "Arrow keys", "The D-pad")]
     public void A_menus_line_about_the_keys_speaks_of_the_pad_once_the_pad_is_used(string scene, string path, string keys, string pad)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.Load(scene);
         run.Frames(2);

@@ -21,9 +21,8 @@ public sealed class CaseNotebookTests : IDisposable
     /// <summary>Chapter one with Mehran's call on screen (the fourth of the sequence) and the receipt on the bar table read.</summary>
     private static HeadlessRunner InMehransCall(string language)
     {
-        ProcessValues.Reset();
-        EngineRandom.Seed(153);
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
+        run.host.SeedRandom(153);
         run.host.prefs.SetString(PrefKeys.Language, language);
         run.Load("Chapter1");
         run.Frame();
@@ -123,7 +122,6 @@ public sealed class CaseNotebookTests : IDisposable
     [MemberData(nameof(Sizes))]
     public void With_every_claim_heard_and_every_clue_read_each_page_fits_the_screen_at_every_text_size(string chapter, string language, int percent)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.host.prefs.SetString(PrefKeys.Language, language);
         run.host.prefs.SetInt(TextSizeSetting.Key, percent);

@@ -26,7 +26,6 @@ public sealed class ChapterSceneTests : IDisposable
 
     private HeadlessRunner Content(int? seed = null)
     {
-        ProcessValues.Reset();
         if (seed is int s) EngineRandom.Seed(s);
         return HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsFile);
     }

@@ -22,7 +22,6 @@ public class ControlTests
 
     private static HeadlessRunner Chapter(string language = "English", bool touch = false)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.host.prefs.SetString("Language", language);
         run.touch.enabled = touch;
@@ -194,7 +193,6 @@ public class ControlTests
     [InlineData("MainMenu", "", "MenuMain/Buttons/Settings;SettingsPanel/Panel/Controls", "ControlsPanel")]
     public void Escape_goes_back_from_a_menu_panel_to_where_it_was_opened_from(string sceneName, string pauseMenu, string openers, string panel)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.Load(sceneName);
         run.Seconds(sceneName == "Chapter1" ? 7.5f : 1f);

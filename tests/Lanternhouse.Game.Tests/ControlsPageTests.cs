@@ -145,7 +145,6 @@ public sealed class ControlsPageTests : IDisposable
 
     private HeadlessRunner Start()
     {
-        ProcessValues.Reset();
         return HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsFile);
     }
 

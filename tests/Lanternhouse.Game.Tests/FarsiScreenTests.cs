@@ -38,7 +38,6 @@ public sealed class FarsiScreenTests
     [MemberData(nameof(Scenes))]
     public void A_scene_in_farsi_shows_no_latin_letter_or_digit_but_key_names(string name)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), ContentRoot);
         run.host.prefs.SetString(PrefKeys.Language, "Farsi");
         run.host.prefs.SetInt(PrefKeys.LanguageMenu, 1);

@@ -4,13 +4,11 @@ using Lanternhouse.Engine.Input;
 using Lanternhouse.Game.Core;
 using Lanternhouse.Game.Player;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Lanternhouse.Game.Tests;
 
 /// <summary>
-/// A headless game for one test. The game's process-wide values are reset for each, and the tests of this
-/// assembly run one at a time because those values are shared.
+/// A headless game for one test. Everything a game keeps beyond a scene is its host's own, so the tests
+/// of this assembly run side by side.
 /// </summary>
 public static class GameRun
 {
@@ -24,7 +22,6 @@ public static class GameRun
     /// <summary>A game with nothing loaded yet, for tests that store preferences first.</summary>
     public static HeadlessRunner Create()
     {
-        ProcessValues.Reset();
         return HeadlessRunner.Create(GameTypes.Create());
     }
 

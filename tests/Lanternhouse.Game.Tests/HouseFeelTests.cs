@@ -15,7 +15,6 @@ public class HouseFeelTests
 {
     private static HeadlessRunner Load(string scene)
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         runner.Load(scene);
         return runner;

@@ -19,7 +19,6 @@ public class HouseMaterialsTests
     [InlineData("Chapter2")]
     public void Every_mesh_in_the_house_has_a_material_but_the_recoloured_bath_water(string scene)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), ContentRoot);
         run.Load(scene);
         // Inactive objects too: a lamp's glow and the anomalies are switched on later.

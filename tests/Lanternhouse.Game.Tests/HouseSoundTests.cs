@@ -59,7 +59,6 @@ public class HouseSoundTests
 
     private static HeadlessRunner Play(string? script)
     {
-        ProcessValues.Reset();
         var content = SceneLibrary.FindContentRoot()!;
         var runner = HeadlessRunner.Create(GameTypes.Create(), content);
         runner.Load("House");

@@ -78,7 +78,6 @@ public class HouseTriggersTests
 
     private static HeadlessRunner House()
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         runner.Load("House");
         return runner;

@@ -125,19 +125,12 @@ public class KeypadTests
     [Fact]
     public void Random_passwords_have_six_digits_below_999999()
     {
-        var (_, keypad, _) = Start(Scene());
-        EngineRandom.Seed(7);
-        try
+        var (run, keypad, _) = Start(Scene());
+        run.host.SeedRandom(7);
+        for (int i = 0; i < 2000; i++)
         {
-            for (int i = 0; i < 2000; i++)
-            {
-                keypad.GenerateRandomPassword();
-                Assert.InRange(keypad.Password, 111111, 999998);
-            }
-        }
-        finally
-        {
-            EngineRandom.Reset();
+            keypad.GenerateRandomPassword();
+            Assert.InRange(keypad.Password, 111111, 999998);
         }
     }
 

@@ -24,7 +24,6 @@ public class MenuFlowTests
 
     private static HeadlessRunner Game(string? prefsPath = null)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot(), prefsPath);
         run.host.scenes.AddInline("Chapter1", Chapter1);
         return run;

@@ -132,7 +132,6 @@ public class MenuTapTests
 
     private static HeadlessRunner Reach(Screen screen, string language, bool touch)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.host.prefs.SetString(PrefKeys.Language, language);
         // Start each setting away from the choice the tap makes, where the defaults allow it.

@@ -210,7 +210,6 @@ public class PadPlayTests
 
     private static HeadlessRunner Content(int? seed = null)
     {
-        ProcessValues.Reset();
         if (seed is int s) EngineRandom.Seed(s);
         return HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
     }

@@ -48,6 +48,30 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void A_pause_in_one_game_leaves_the_gravity_and_the_cutscene_flag_of_another_alone()
+    {
+        var first = GameRun.Start(Scene());
+        var second = GameRun.Start(Scene());
+        first.Find<PlayerController>("Player").Pause();
+
+        second.Frame();
+        Assert.Equal(PlayerController.StandardGravity, PlayerController.gravity);
+        Assert.False(CutsceneManager.IsCutscene);
+        first.Frame();
+        Assert.Equal(0f, PlayerController.gravity);
+        Assert.True(CutsceneManager.IsCutscene);
+
+        // And the paused one does not fall while the other does.
+        float firstY = first.scene.Find("Player")!.transform.position.Y;
+        first.scene.Find("Player")!.transform.position += new System.Numerics.Vector3(0, 1, 0);
+        second.scene.Find("Player")!.transform.position += new System.Numerics.Vector3(0, 1, 0);
+        first.Seconds(0.3f);
+        second.Seconds(0.3f);
+        Assert.Equal(firstY + 1, first.scene.Find("Player")!.transform.position.Y, 3);
+        Assert.True(second.scene.Find("Player")!.transform.position.Y < firstY + 0.95f);
+    }
+
+    [Fact]
     public void Walks_at_walking_speed_along_its_forward_axis()
     {
         var (run, player) = Standing();

@@ -145,7 +145,6 @@ public class PutBackTests
     [InlineData("Chapter2")]
     public void Every_clue_sits_no_higher_than_the_eyes_names_itself_in_both_languages_and_goes_back_when_left(string chapter)
     {
-        Core.ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.Load(chapter);
         run.Frame();

@@ -79,19 +79,14 @@ public class RandomGeneratorTests
     [Fact]
     public void The_shared_generators_seed_decides_the_picks_so_two_seeds_can_differ_and_one_seed_repeats()
     {
-        try
+        string PickedWith(int seed)
         {
-            string PickedWith(int seed)
-            {
-                EngineRandom.Seed(seed);
-                return string.Join(",", Picked(GameRun.Start(Scene(3, 8))));
-            }
-            Assert.Equal(PickedWith(1), PickedWith(1));
-            Assert.NotEqual(PickedWith(1), PickedWith(2));
+            var run = GameRun.Create();
+            run.host.SeedRandom(seed);
+            run.LoadYaml(Scene(3, 8));
+            return string.Join(",", Picked(run));
         }
-        finally
-        {
-            EngineRandom.Reset();
-        }
+        Assert.Equal(PickedWith(1), PickedWith(1));
+        Assert.NotEqual(PickedWith(1), PickedWith(2));
     }
 }

@@ -31,7 +31,6 @@ public sealed class ReadingLayoutTests : IDisposable
 
     private static HeadlessRunner Chapter(string name, float textScale, bool touch)
     {
-        Core.ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.Load(name);
         run.touch.enabled = touch;

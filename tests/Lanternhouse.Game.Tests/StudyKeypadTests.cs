@@ -181,7 +181,6 @@ public class StudyKeypadTests
 
     private static HeadlessRunner House()
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         runner.Load("House");
         return runner;

@@ -10,7 +10,6 @@ public class TouchPlayThroughTests
     [Fact]
     public void The_touch_script_plays_chapter_one_in_farsi_from_the_language_menu_to_an_ending_and_back_pausing_once_during_a_call()
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.touch.enabled = true;
         run.Load("LanguageMenu");

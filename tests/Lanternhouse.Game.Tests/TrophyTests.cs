@@ -62,12 +62,21 @@ public class TrophyTests
     }
 
     [Fact]
-    public void A_new_process_starts_with_no_counts_and_nothing_loaded()
+    public void The_counts_are_the_current_games_stored_ones_so_two_games_never_see_each_others()
     {
-        TrophyManager.winTrophy = 9;
-        TrophyManager.loseTrophy = 4;
-        TrophyManager.countsLoaded = true;
-        ProcessValues.Reset();
-        Assert.Equal((0, 0, false), (TrophyManager.winTrophy, TrophyManager.loseTrophy, TrophyManager.countsLoaded));
+        var first = Shelf(3, 1);
+        var second = Shelf(7, 2);
+        Assert.Equal((7, 2), (TrophyManager.winTrophy, TrophyManager.loseTrophy));
+
+        first.Frame();
+        Assert.Equal((3, 1), (TrophyManager.winTrophy, TrophyManager.loseTrophy));
+        first.host.prefs.AddToInt("wt", 1);
+        Assert.Equal(4, TrophyManager.winTrophy);
+
+        second.Frame();
+        Assert.Equal(7, TrophyManager.winTrophy);
+        TrophyManager.loseTrophy = 5;
+        Assert.Equal(5, second.host.prefs.GetInt("lt"));
+        Assert.Equal(1, first.host.prefs.GetInt("lt"));
     }
 }

@@ -13,7 +13,6 @@ public class VersionTextTests
     [InlineData("Farsi", "MenuMain/Version/Fa", "نسخهٔ ")]
     public void The_main_menu_shows_the_builds_version_in_the_chosen_language(string language, string shown, string words)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.host.prefs.SetString(PrefKeys.Language, language);
         run.Load("MainMenu");

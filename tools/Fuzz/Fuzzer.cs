@@ -120,7 +120,6 @@ public sealed class Fuzzer
 
     private HeadlessRunner NewGame(int number)
     {
-        ProcessValues.Reset();
         EngineRandom.Seed(number);
         return HeadlessRunner.Create(GameTypes.Create(), contentRoot);
     }

@@ -9,7 +9,8 @@ namespace Lanternhouse.Engine.Hosting;
 /// keeps the call's keys from reaching it, whoever reads them.
 /// <para>
 /// It also holds the shared cutscene flag, the value behind <c>CutsceneManager.IsCutscene</c>: raised
-/// by a cutscene or the player's pause, lowered by whoever writes it last, and kept across scene loads.
+/// by a cutscene or the player's pause, lowered by whoever writes it last, and kept across scene loads;
+/// and the player's gravity, which its pause sets to 0.
 /// </para>
 /// </summary>
 public sealed class ControlOwner
@@ -18,6 +19,13 @@ public sealed class ControlOwner
 
     /// <summary>A cutscene runs or the player is paused; written as the flag's writers write it, never reset by a scene load.</summary>
     public bool cutsceneFlag { get; set; }
+
+    /// <summary>
+    /// The player's downward acceleration as its pause leaves it, the value behind
+    /// <c>PlayerController.gravity</c>; empty until a player first writes it, and kept across scene loads.
+    /// Each host has its own, so a pause in one game never stops the player of another.
+    /// </summary>
+    public float? playerGravity { get; set; }
 
     /// <summary>Who input is for: the topmost that holds control, or <see cref="Control.Play"/>.</summary>
     public Control current

@@ -74,6 +74,12 @@ public sealed class GameHost
     /// <summary>Who has the player's input now: play, a dialogue, a cutscene, a keypad, the pause menu or a menu panel.</summary>
     public ControlOwner control { get; } = new();
 
+    /// <summary>This game's random draws (<see cref="Mathematics.EngineRandom"/> draws from the current game's).</summary>
+    public Random random { get; private set; } = Mathematics.EngineRandom.NewGenerator();
+
+    /// <summary>Makes this game's draws repeat from run to run; the scene's own draws follow from the next load on.</summary>
+    public void SeedRandom(int seed) => random = new Random(seed);
+
     public SceneLibrary scenes { get; }
 
     /// <summary>Work running off the game thread (downloads); headless runs wait for it before each frame.</summary>

@@ -1,16 +1,51 @@
+using Lanternhouse.Engine.Hosting;
+
 namespace Lanternhouse.Engine.Mathematics;
 
 /// <summary>
-/// The engine's shared random generator. Unseeded unless a host seeds it (the --seed option),
-/// so that scripted play-throughs can replay the same draws.
+/// The random draws of the game being played: each host has its own generator, unseeded unless the host
+/// seeds it (the --seed option), so that scripted play-throughs replay the same draws and two games in
+/// one process never share one.
 /// </summary>
 public static class EngineRandom
 {
-    private static Random generator = new();
+    // Draws made outside any game (a lone behaviour built in code) come from a generator of their own thread.
+    [ThreadStatic] private static Random? loose;
 
-    public static void Seed(int seed) => generator = new Random(seed);
+    private static Random generator => GameHost.current?.random ?? (loose ??= new Random());
 
-    public static void Reset() => generator = new Random();
+    // Set by Seed: the next game this thread creates is seeded with the seed itself, as --seed seeds
+    // the desktop's one game, and the games after it each take their seed from the seed's sequence.
+    [ThreadStatic] private static int? nextSeed;
+    [ThreadStatic] private static Random? seeder;
+
+    /// <summary>
+    /// Makes the games this thread creates from now on repeat their draws: the next one draws as a game
+    /// seeded with <paramref name="seed"/>, and a row of them is repeatable and still differs game to game.
+    /// </summary>
+    public static void Seed(int seed)
+    {
+        nextSeed = seed;
+        seeder = new Random(seed);
+    }
+
+    /// <summary>Games this thread creates from now on are unseeded again.</summary>
+    public static void Reset()
+    {
+        nextSeed = null;
+        seeder = null;
+    }
+
+    /// <summary>A new game's generator.</summary>
+    internal static Random NewGenerator()
+    {
+        if (nextSeed is int seed)
+        {
+            nextSeed = null;
+            return new Random(seed);
+        }
+        return seeder is { } s ? new Random(s.Next()) : new Random();
+    }
 
     /// <summary>Uniform over a to b − 1; a when the range is empty.</summary>
     public static int Range(int a, int b) => b <= a ? a : generator.Next(a, b);

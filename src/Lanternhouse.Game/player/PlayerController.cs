@@ -28,8 +28,18 @@ public sealed class PlayerController : Behaviour
     private const float JumpCooldown = 0.5f;
     private const float StartSilence = 0.5f;
 
-    /// <summary>Downward acceleration while airborne, shared by every player; 0 while paused.</summary>
-    public static float gravity = StandardGravity;
+    /// <summary>
+    /// Downward acceleration while airborne, shared by every player of the current game; 0 while paused.
+    /// A view of the game's own value, so another game in the same process keeps its own.
+    /// </summary>
+    public static float gravity
+    {
+        get => GameHost.current?.control.playerGravity ?? StandardGravity;
+        set
+        {
+            if (GameHost.current is { } host) host.control.playerGravity = value;
+        }
+    }
 
     [Header("PlayerController")]
     [Required] public Transform? Camera;
@@ -135,7 +145,7 @@ public sealed class PlayerController : Behaviour
         {
             CanCrough = false;
             isJumping = true;
-            moveDirection.Y -= gravity * dt;
+            moveDirection.Y -= (Host.control.playerGravity ?? StandardGravity) * dt;
         }
         else if (!isCroughing && !isPause)
         {
@@ -182,7 +192,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>Freezes the player: no gravity, no input, collider off, head bob off, flashlight closed unless a cutscene allows it.</summary>
     public void Pause()
     {
-        gravity = 0f;
+        // This game's own, whichever game a caller last ran.
+        Host.control.playerGravity = 0f;
         isPause = true;
         canMove = false;
         canJump = false;
@@ -197,13 +208,13 @@ public sealed class PlayerController : Behaviour
             flashLight.canUse = false;
             flashLight.Hand?.SetBool("isOpen", false);
         }
-        CutsceneManager.IsCutscene = true;
+        Host.control.cutsceneFlag = true;
     }
 
     public void UnPause()
     {
         characterController.detectCollisions = true;
-        gravity = StandardGravity;
+        Host.control.playerGravity = StandardGravity;
         isPause = false;
         canMove = true;
         canJump = true;
@@ -213,7 +224,7 @@ public sealed class PlayerController : Behaviour
         if (headBob != null) headBob.Enabled = true;
         if (flashLight != null) flashLight.canUse = true;
         IsFlashLightUnlocked = false;
-        CutsceneManager.IsCutscene = false;
+        Host.control.cutsceneFlag = false;
     }
 
     /// <summary>Shows and frees the cursor (the name is the one hooks already use).</summary>

@@ -136,9 +136,8 @@ public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
     {
         yield return Wait.Seconds(FadeDelay);
         FadeAnimator.SetTrigger("FadeOn");
-        TrophyManager.EnsureCountsLoaded(Host.prefs, Log);
         // Counted in the file itself: another game on the same preferences may have counted one meanwhile.
-        TrophyManager.winTrophy = Host.prefs.AddToInt(PrefKeys.WinCount, 1, TrophyManager.winTrophy);
+        Host.prefs.AddToInt(PrefKeys.WinCount, 1);
         yield return Wait.Seconds(LoadDelay);
         Host.LoadScene(TrueEnding);
     }
@@ -147,8 +146,7 @@ public sealed class CallerAndEvidenceManager : Behaviour, IDeceiverCase
     {
         yield return Wait.Seconds(FadeDelay);
         FadeAnimator.SetTrigger("FadeOn");
-        TrophyManager.EnsureCountsLoaded(Host.prefs, Log);
-        TrophyManager.loseTrophy = Host.prefs.AddToInt(PrefKeys.LossCount, 1, TrophyManager.loseTrophy);
+        Host.prefs.AddToInt(PrefKeys.LossCount, 1);
         yield return Wait.Seconds(LoadDelay);
         Host.LoadScene(FalseEnding);
     }

@@ -1,29 +1,30 @@
 using System.Globalization;
 using Lanternhouse.Engine.Hooks;
-using Lanternhouse.Engine.Logging;
-using Lanternhouse.Engine.Preferences;
+using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Scenes;
 using Lanternhouse.Game.Core;
 
 namespace Lanternhouse.Game.Story;
 
 /// <summary>
-/// Holds the win and loss counts for the whole process, loads them from the store when created, and
-/// fires the hook of every milestone reached when its scene starts.
+/// Fires the hook of every win and loss milestone the stored counts have reached when its scene starts.
+/// The counts themselves live in the preferences store alone: the two statics are views of it.
 /// </summary>
 public sealed class TrophyManager : Behaviour
 {
-    /// <summary>True endings reached over all plays.</summary>
-    public static int winTrophy;
+    /// <summary>True endings reached over all plays: the current game's stored count.</summary>
+    public static int winTrophy
+    {
+        get => Stored(PrefKeys.WinCount, PrefKeys.WinCountDefault);
+        set => GameHost.current?.prefs.SetInt(PrefKeys.WinCount, value);
+    }
 
-    /// <summary>False endings reached over all plays.</summary>
-    public static int loseTrophy;
-
-    /// <summary>
-    /// Whether the counts have been read from the store in this process. An ending that runs before any
-    /// TrophyManager was created loads them first, so a stored count never restarts from zero.
-    /// </summary>
-    public static bool countsLoaded;
+    /// <summary>False endings reached over all plays: the current game's stored count.</summary>
+    public static int loseTrophy
+    {
+        get => Stored(PrefKeys.LossCount, PrefKeys.LossCountDefault);
+        set => GameHost.current?.prefs.SetInt(PrefKeys.LossCount, value);
+    }
 
     public EventHook win1 = new();
     public EventHook win2 = new();
@@ -37,7 +38,11 @@ public sealed class TrophyManager : Behaviour
     public EventHook lose4 = new();
     public EventHook lose5 = new();
 
-    protected override void OnCreate() => LoadCounts(Host.prefs, Log);
+    protected override void OnCreate()
+    {
+        Log.Line("Win: " + winTrophy.ToString(CultureInfo.InvariantCulture));
+        Log.Line("Lose: " + loseTrophy.ToString(CultureInfo.InvariantCulture));
+    }
 
     protected override void OnStart()
     {
@@ -45,20 +50,7 @@ public sealed class TrophyManager : Behaviour
         LoseChecker();
     }
 
-    /// <summary>For the endings: the counts as stored, unless this process has loaded them already.</summary>
-    internal static void EnsureCountsLoaded(PreferencesStore prefs, DebugLog log)
-    {
-        if (!countsLoaded) LoadCounts(prefs, log);
-    }
-
-    private static void LoadCounts(PreferencesStore prefs, DebugLog log)
-    {
-        winTrophy = prefs.GetInt(PrefKeys.WinCount, PrefKeys.WinCountDefault);
-        loseTrophy = prefs.GetInt(PrefKeys.LossCount, PrefKeys.LossCountDefault);
-        countsLoaded = true;
-        log.Line("Win: " + winTrophy.ToString(CultureInfo.InvariantCulture));
-        log.Line("Lose: " + loseTrophy.ToString(CultureInfo.InvariantCulture));
-    }
+    private static int Stored(string key, int fallback) => GameHost.current?.prefs.GetInt(key, fallback) ?? fallback;
 
     /// <summary>Highest milestone first.</summary>
     private void WinChecker()

@@ -12,7 +12,6 @@ public class MiniGameEndingTests
     [Fact]
     public void The_greeting_offers_a_button_back_to_the_main_menu()
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         runner.Load("MiniGame");
         var script = new InputScriptPlayer(

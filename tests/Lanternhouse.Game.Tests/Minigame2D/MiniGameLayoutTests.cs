@@ -12,7 +12,6 @@ public class MiniGameLayoutTests
 {
     private static HeadlessRunner MiniGame(string language)
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.host.prefs.SetString(PrefKeys.Language, language);
         run.Load("MiniGame");

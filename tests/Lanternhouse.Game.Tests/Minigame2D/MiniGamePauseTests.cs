@@ -13,7 +13,6 @@ public class MiniGamePauseTests
 {
     private static HeadlessRunner MiniGame(string language = "English")
     {
-        ProcessValues.Reset();
         var run = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         run.host.prefs.SetString(PrefKeys.Language, language);
         run.Load("MiniGame");

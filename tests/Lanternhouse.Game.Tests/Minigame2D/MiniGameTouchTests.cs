@@ -10,7 +10,6 @@ public class MiniGameTouchTests
 {
     private static HeadlessRunner MiniGame()
     {
-        ProcessValues.Reset();
         var runner = HeadlessRunner.Create(GameTypes.Create(), SceneLibrary.FindContentRoot());
         runner.Load("MiniGame");
         runner.touch.enabled = true;
