@@ -9,7 +9,7 @@ namespace Lanternhouse.Engine.Content;
 /// </summary>
 internal sealed class BlueprintReader
 {
-    private static readonly string[] FileKeys = { "scene", "objects", "templates", "include" };
+    private static readonly string[] FileKeys = { "scene", "actions", "objects", "templates", "include" };
     private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "include" };
 
     /// <summary>Templates are named "templates/NAME/..." in errors so they cannot be taken for scene objects.</summary>
@@ -30,6 +30,7 @@ internal sealed class BlueprintReader
     {
         var scene = new SceneBlueprint(defaultName);
         using (includes.Enter(file)) ReadFile(root, file, scene, scene.objects, "", isMain: true);
+        values.hooks.CheckUses(errors);
         errors.ThrowIfAny();
         return scene;
     }
@@ -55,6 +56,9 @@ internal sealed class BlueprintReader
                 var name = YamlNodes.Text(value, site, "scene");
                 if (isMain) scene.name = name;
                 break;
+            case "actions":
+                ReadActions(value, site.At(""));
+                break;
             case "objects":
                 ReadObjects(value, site, parentPath, into, scene, "objects");
                 break;
@@ -70,6 +74,14 @@ internal sealed class BlueprintReader
             default:
                 throw site.Fail(keyNode, $"unknown key '{key}' at the top of the file{Suggestions.For(key, FileKeys)}; expected {string.Join(", ", FileKeys)}");
         }
+    }
+
+    /// <summary>Named lists of hook actions, each usable in any hook of the scene as '{ use: NAME }'.</summary>
+    private void ReadActions(YamlNode node, Site site)
+    {
+        var map = YamlNodes.Mapping(node, site, "actions");
+        foreach (var (name, keyNode, list) in YamlNodes.Entries(map, site))
+            errors.Try(() => values.hooks.Define(name, keyNode, list, site.At("actions/" + name)));
     }
 
     private void Include(YamlNode pathNode, Site site, string parentPath, List<ObjectBlueprint> into, SceneBlueprint scene)

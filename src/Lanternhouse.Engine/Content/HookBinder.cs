@@ -18,32 +18,93 @@ internal sealed class HookBinder
     private readonly ValueConverter values;
     private Dictionary<string, Type>? callable;
 
+    /// <summary>The scene's named lists of actions ('actions:' at the top of a file), by name.</summary>
+    private readonly Dictionary<string, NamedActions> named = new(StringComparer.Ordinal);
+
+    /// <summary>Every '{ use: NAME }' read, checked once the whole scene is read, since a list may be named later in it.</summary>
+    private readonly List<(string name, Site site, YamlNode node)> uses = new();
+
+    private sealed record NamedActions(List<Action<ReferenceResolver, EventHook>> actions, Site site, YamlNode node);
+
+    /// <summary>The key of an entry that stands for a named list of actions.</summary>
+    public const string UseKey = "use";
+
     public HookBinder(ComponentTypes types, ValueConverter values)
     {
         this.types = types;
         this.values = values;
     }
 
-    /// <summary>A plan making a new hook holding the listed actions, in the order written.</summary>
+    /// <summary>
+    /// A plan making a new hook holding the listed actions, in the order written. A '{ use: NAME }' entry
+    /// stands for the actions of that name, and one alone may stand for the whole list.
+    /// </summary>
     public ValuePlan Plan(YamlNode node, Site site, string what)
     {
-        var list = YamlNodes.Sequence(node, site, what);
-        // Each action is checked even after one fails, so a hook of many mistakes shows them all at once.
-        var errors = new ContentErrors();
-        var actions = new List<Func<ReferenceResolver, HookAction>>(list.Children.Count);
-        for (int i = 0; i < list.Children.Count; i++)
-        {
-            var index = i;
-            errors.Try(() => actions.Add(Action(list.Children[index], site, $"{what}[{index}]")));
-        }
-        errors.ThrowIfAny();
+        var actions = Actions(IsUse(node) ? new YamlSequenceNode(node.Start) { Children = { node } } : node, site, what, allowUse: true);
         return refs =>
         {
             var hook = new EventHook();
             var found = new ContentErrors();
-            foreach (var bind in actions) found.Try(() => hook.AddBound(bind(refs)));
+            foreach (var add in actions) found.Try(() => add(refs, hook));
             found.ThrowIfAny();
             return hook;
+        };
+    }
+
+    /// <summary>Names a list of actions for '{ use: NAME }' anywhere in the scene's hooks.</summary>
+    public void Define(string name, YamlNode keyNode, YamlNode list, Site site)
+    {
+        if (named.TryGetValue(name, out var first))
+            throw site.Fail(keyNode, $"the actions '{name}' are named twice (first at {first.site.file.displayName}:{YamlNodes.Line(first.node)})");
+        named[name] = new NamedActions(Actions(list, site, $"actions {name}", allowUse: false), site, keyNode);
+    }
+
+    /// <summary>Every use names a list the scene defines; a misspelt one is an error at its line.</summary>
+    public void CheckUses(ContentErrors errors)
+    {
+        foreach (var (name, site, node) in uses)
+            if (!named.ContainsKey(name))
+                errors.Add(site.Fail(node, $"no actions named '{name}'{Suggestions.For(name, named.Keys)} (named actions: {Suggestions.List(named.Keys)}); name a list under 'actions:' at the top of a scene file"));
+    }
+
+    private static bool IsUse(YamlNode node) =>
+        node is YamlMappingNode { Children.Count: 1 } map && map.Children.First().Key is YamlScalarNode { Value: UseKey };
+
+    /// <summary>Each action is checked even after one fails, so a hook of many mistakes shows them all at once.</summary>
+    private List<Action<ReferenceResolver, EventHook>> Actions(YamlNode node, Site site, string what, bool allowUse)
+    {
+        var list = YamlNodes.Sequence(node, site, what);
+        var errors = new ContentErrors();
+        var actions = new List<Action<ReferenceResolver, EventHook>>(list.Children.Count);
+        for (int i = 0; i < list.Children.Count; i++)
+        {
+            var item = list.Children[i];
+            var index = i;
+            errors.Try(() =>
+            {
+                if (IsUse(item)) actions.Add(Use(item, site, $"{what}[{index}]", allowUse));
+                else
+                {
+                    var bind = Action(item, site, $"{what}[{index}]");
+                    actions.Add((refs, hook) => hook.AddBound(bind(refs)));
+                }
+            });
+        }
+        errors.ThrowIfAny();
+        return actions;
+    }
+
+    /// <summary>The named actions are looked up when the hook is made, by which time the whole scene has been read.</summary>
+    private Action<ReferenceResolver, EventHook> Use(YamlNode item, Site site, string what, bool allowUse)
+    {
+        var nameNode = ((YamlMappingNode)item).Children.First().Value;
+        if (!allowUse) throw site.Fail(nameNode, $"{what}: a named list of actions cannot use another; write its actions out");
+        var name = YamlNodes.Text(nameNode, site, $"{what} {UseKey}");
+        uses.Add((name, site, nameNode));
+        return (refs, hook) =>
+        {
+            foreach (var add in named[name].actions) add(refs, hook);
         };
     }
 
