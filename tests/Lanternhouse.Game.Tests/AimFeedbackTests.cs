@@ -11,15 +11,18 @@ namespace Lanternhouse.Game.Tests;
 public class AimFeedbackTests
 {
     // The player looks along +Z at eye height 1.6 m; Bell sits 1.5 m ahead of the eye, Shelf off to the side.
-    private static HeadlessRunner Looking(string target)
+    private const string Hud = """
+        - { name: Systems, components: [ DEBUG ] }
+        - { name: Hud, components: [ Canvas, AimFeedback: { reticle: Player/Head, ActionLabel: Hud/Line } ], children: [ { name: Line, components: [ Label ] } ] }
+        """;
+
+    /// <param name="hudLast">The crosshair's behaviour listed after the button, so it runs after it in a frame.</param>
+    private static HeadlessRunner Looking(string target, bool hudLast = false)
     {
         var run = GameRun.Start(SceneYaml.Scene("Aim",
             SceneYaml.Floor,
             SceneYaml.Player("- RayCaster: { Distance: 3, IgnoreLayers: [2] }\n        - Reticle"),
-            """
-            - { name: Systems, components: [ DEBUG ] }
-            - { name: Hud, components: [ Canvas, AimFeedback: { reticle: Player/Head, ActionLabel: Hud/Line } ], children: [ { name: Line, components: [ Label ] } ] }
-            """,
+            hudLast ? "" : Hud,
             $$"""
             - name: Bell
               position: {{(target == "Bell" ? "[0, 1.6, 1.5]" : "[5, 1.6, 1.5]")}}
@@ -31,7 +34,8 @@ public class AimFeedbackTests
               position: {{(target == "Shelf" ? "[0, 1.6, 1.5]" : "[-5, 1.6, 1.5]")}}
               components:
                 - BoxCollider: { size: [0.3, 0.3, 0.1] }
-            """));
+            """,
+            hudLast ? Hud : ""));
         run.Seconds(0.3f);
         return run;
     }
@@ -84,6 +88,19 @@ public class AimFeedbackTests
         run.Press(Key.E);
         run.Frame();
         Assert.Equal(0f, Mark(run).pulse);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_taken_press_pulses_the_crosshair_whether_it_runs_before_or_after_the_button(bool hudLast)
+    {
+        var run = Looking("Bell", hudLast);
+        run.Press(Key.E);
+        run.Frame();
+        Assert.True(Mark(run).pulse > 0.8f);
+        run.Seconds(1.1f);
+        Assert.Equal(1, run.CountLines("ding"));
     }
 
     [Fact]

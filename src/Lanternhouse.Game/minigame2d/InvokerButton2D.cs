@@ -3,6 +3,7 @@ using Lanternhouse.Engine.Hosting;
 using Lanternhouse.Engine.Input;
 using Lanternhouse.Engine.Routines;
 using Lanternhouse.Engine.Scenes;
+using Lanternhouse.Game.Triggers;
 
 namespace Lanternhouse.Game.Minigame2D;
 
@@ -10,7 +11,7 @@ namespace Lanternhouse.Game.Minigame2D;
 /// A 2D press trigger: E while the 2D look ray rests on this object blocks further presses, waits the
 /// delay, then clears the block and fires the hook.
 /// </summary>
-public sealed class InvokerButton2D : Behaviour
+public sealed class InvokerButton2D : Behaviour, IPressTrigger
 {
     public bool isActive = true;
 
@@ -26,15 +27,15 @@ public sealed class InvokerButton2D : Behaviour
 
     protected override void OnStart() => ray = scene.FindOne<RayCaster2D>();
 
-    protected override void OnFrame()
+    bool IPressTrigger.Press(object from)
     {
-        if (!isActive || cantPressTillDelay) return;
-        // Under a menu, a keypad or a cutscene the key is theirs, not the world's.
-        if (!Input.GetActionDown(InputAction.Use) || !Host.control.Reaches(Control.Play)) return;
-        if (!LookRay2D.IsOn(ray, sceneObject)) return;
+        if (!ReferenceEquals(from, ray) || !isActive || cantPressTillDelay) return false;
         StartRoutine(WaitForSec(invokeDelay));
         cantPressTillDelay = true;
+        return true;
     }
+
+    bool IPressTrigger.acceptsPress => isActive && !cantPressTillDelay;
 
     public void IsActive(bool isActive_) => isActive = isActive_;
 

@@ -11,7 +11,7 @@ namespace Lanternhouse.Game.Minigame2D;
 /// A 2D two-state press trigger. A press flips the state at once and, whole seconds later, fires the new
 /// state's hook; the designer's initial state is announced the same way after start.
 /// </summary>
-public sealed class InvokerSwitch2D : Behaviour
+public sealed class InvokerSwitch2D : Behaviour, IPressTrigger
 {
     public bool isActive = true;
 
@@ -36,16 +36,16 @@ public sealed class InvokerSwitch2D : Behaviour
         else TurnOff();
     }
 
-    protected override void OnFrame()
+    bool IPressTrigger.Press(object from)
     {
-        if (!isActive || cantPressTillDelay) return;
-        // Under a menu, a keypad or a cutscene the key is theirs, not the world's.
-        if (!Input.GetActionDown(InputAction.Use) || !Host.control.Reaches(Control.Play)) return;
-        if (!LookRay2D.IsOn(ray, sceneObject)) return;
+        if (!ReferenceEquals(from, ray) || !isActive || cantPressTillDelay) return false;
         if (isON) TurnOff();
         else TurnOn();
         cantPressTillDelay = true;
+        return true;
     }
+
+    bool IPressTrigger.acceptsPress => isActive && !cantPressTillDelay;
 
     public void TurnOn()
     {

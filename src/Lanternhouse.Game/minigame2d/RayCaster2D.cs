@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lanternhouse.Engine.Scenes;
 
+using Lanternhouse.Game.Triggers;
+
 namespace Lanternhouse.Game.Minigame2D;
 
 /// <summary>
@@ -17,6 +19,8 @@ public sealed class RayCaster2D : Behaviour, Engine.Content.ILoadChecked
 
     public float range = 10f;
 
+    private readonly PressDispatch press = new();
+
     void Engine.Content.ILoadChecked.CheckLoaded(Engine.Content.LoadCheck check)
     {
         if (!float.IsFinite(range) || range <= 0f || range > 100_000f)
@@ -31,5 +35,7 @@ public sealed class RayCaster2D : Behaviour, Engine.Content.ILoadChecked
         hitObject = Physics2D.Raycast(new Vector2(start.X, start.Y), new Vector2(facing, 0f), range, out var hit)
             ? hit.collider.sceneObject
             : sceneObject;
+        // Cast first, so the press goes to what the ray rests on in this very frame.
+        press.Dispatch(Host, this, hitObject);
     }
 }

@@ -26,10 +26,6 @@ public sealed class AimFeedback : Behaviour
 
     private RayCaster? ray;
 
-    // What was usable last frame: a trigger earlier in the frame may already have taken this frame's
-    // press and be waiting out its delay, which must still count as a use taken.
-    private SceneObject? lastUsable;
-
     protected override void OnStart() => ray = scene.FindOne<RayCaster>();
 
     protected override void OnFrame()
@@ -40,9 +36,10 @@ public sealed class AimFeedback : Behaviour
         mark.hidden = CutsceneManager.IsCutscene;
         var target = ray?.HitObject;
         bool usable = !mark.hidden && PressTargets.WouldFire(target);
-        mark.focused = usable;
-        if (Input.GetActionDown(InputAction.Use) && !mark.hidden && target != null && (usable || target == lastUsable)) mark.pulse = 1f;
-        lastUsable = usable ? target : null;
+        // The press goes through the ray once a frame, whichever of us runs first, so this is the answer.
+        bool taken = !mark.hidden && ray != null && ray.TakePress();
+        if (taken) mark.pulse = 1f;
+        mark.focused = usable || taken;
         // A note being read says on its own panel how to put it back; the line would only cover its text.
         var hint = usable && target!.GetComponent<PutBack>() is not { isOpen: true } ? target!.GetComponent<PressHint>() : null;
         label.text = hint == null ? "" : hint.TextFor(Host.prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault));

@@ -25,15 +25,12 @@ public sealed class InvokerButton : Behaviour, IPressTrigger
 
     protected override void OnStart() => ray = scene.FindOne<RayCaster>();
 
-    protected override void OnFrame()
+    bool IPressTrigger.Press(object from)
     {
-        if (!isActive) return;
-        if (cantPressTillDelay) return;
-        // Under a menu, a keypad or a cutscene the key is theirs, not the world's.
-        if (!Input.GetActionDown(InputAction.Use) || !Host.control.Reaches(Control.Play)) return;
-        if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
+        if (!ReferenceEquals(from, ray) || !isActive || cantPressTillDelay) return false;
         StartRoutine(WaitForSec(DelayToInvoke));
         cantPressTillDelay = true;
+        return true;
     }
 
     public void IsActive(bool isActive_) => isActive = isActive_;

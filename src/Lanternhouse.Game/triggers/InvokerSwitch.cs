@@ -34,16 +34,13 @@ public sealed class InvokerSwitch : Behaviour, IPressTrigger
         else TurnOff();
     }
 
-    protected override void OnFrame()
+    bool IPressTrigger.Press(object from)
     {
-        if (!isActive || cantPressTillDelay) return;
-        bool wasOn = isON;
-        // Under a menu, a keypad or a cutscene the key is theirs, not the world's.
-        if (!Input.GetActionDown(InputAction.Use) || !Host.control.Reaches(Control.Play)) return;
-        if (ray?.HitObject == null || ray.HitObject != sceneObject) return;
-        if (wasOn) TurnOff();
+        if (!ReferenceEquals(from, ray) || !isActive || cantPressTillDelay) return false;
+        if (isON) TurnOff();
         else TurnOn();
         cantPressTillDelay = true;
+        return true;
     }
 
     /// <summary>Fires the on hook after the delay, even when the switch is on already; ignores the enable flag.</summary>

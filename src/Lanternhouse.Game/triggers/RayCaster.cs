@@ -20,7 +20,15 @@ public sealed class RayCaster : Behaviour
     /// <summary>What <see cref="HitObject"/> reads when the ray hits nothing; normally left empty.</summary>
     public SceneObject? TempCollider;
 
+    private readonly PressDispatch press = new();
+
     protected override void OnStart() => HitObject = TempCollider;
+
+    /// <summary>Hands this frame's E press, if any, to the press triggers on what the ray rests on.</summary>
+    protected override void OnFrame() => TakePress();
+
+    /// <summary>Whether a press trigger took this frame's E press from this ray; asking makes the hand-over happen, once a frame.</summary>
+    internal bool TakePress() => press.Dispatch(Host, this, HitObject);
 
     protected override void OnPhysicsStep()
     {

@@ -81,6 +81,35 @@ public class Triggers2DTests
         Assert.Equal(1, run.CountLines("on"));
     }
 
+    // A button that comes into the ray's path in the very frame of the press takes it, whether the scene
+    // lists it before the ray or after: the ray casts, then hands the press on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_reaches_what_the_ray_hits_in_that_frame_whatever_the_frame_order(bool buttonFirst)
+    {
+        const string button = """
+            - name: Button
+              position: [20, 0, 0]
+              components:
+                - BoxCollider2D
+                - InvokerButton2D: { OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: "pressed" } ] }
+            """;
+        const string systems = "- { name: Systems, components: [ DEBUG ] }";
+        var run = GameRun.Start(buttonFirst
+            ? SceneYaml.Scene("Flat", button, systems, FlatScenes.Player)
+            : SceneYaml.Scene("Flat", systems, FlatScenes.Player, button));
+        run.Frames(3);
+        Assert.NotEqual("Button", run.Find<RayCaster2D>("Player").hitObject?.name);
+
+        run.scene.Find("Button")!.transform.position = new System.Numerics.Vector3(2, 0, 0);
+        run.Press(Key.E);
+        run.Frame();
+        run.Seconds(0.1f);
+
+        Assert.Equal(1, run.CountLines("pressed"));
+    }
+
     [Fact]
     public void A_button_on_the_players_own_object_counts_as_looked_at_whenever_the_ray_misses()
     {
