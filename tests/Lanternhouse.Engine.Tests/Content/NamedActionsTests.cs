@@ -63,7 +63,7 @@ public class NamedActionsTests
     }
 
     [Fact]
-    public void A_list_named_in_one_file_is_used_in_another_of_the_same_scene()
+    public void A_list_named_in_one_file_is_used_in_another_of_the_same_scene_and_may_not_be_named_again_in_a_third()
     {
         var folder = Directory.CreateTempSubdirectory("lanternhouse-actions-").FullName;
         try
@@ -75,6 +75,10 @@ public class NamedActionsTests
             scene.Find("Lamp")!.GetComponent<Probe>()!.OnUse.Invoke();
 
             Assert.Equal(new[] { "Ping()" }, scene.Find("Lamp")!.GetComponent<Receiver>()!.calls);
+            var twice = Assert.Throws<ContentException>(() =>
+                SceneLoader.LoadText(Loader.Runner().host, Loader.Types(), yaml + "\nactions:\n  HangUp: []", "Main.yaml", folder));
+            Assert.Equal(("Main.yaml", 6), (twice.file, twice.line));
+            Assert.Contains($"the actions 'HangUp' are named twice (first at {Path.Combine(folder, "Shared.yaml")}:2)", twice.problem);
         }
         finally
         {
