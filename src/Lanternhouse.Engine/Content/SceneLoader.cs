@@ -63,5 +63,5 @@ public static class SceneLoader
         builder.errors.ThrowIfAny();
         builder.SetFields(new ReferenceResolver(scene, copy));
         return copy;
-    });
+    }, blueprint.components.Select(c => c.type));
 }

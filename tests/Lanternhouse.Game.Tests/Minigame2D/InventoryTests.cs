@@ -47,6 +47,26 @@ public class InventoryTests
               - Item: { itemSlot: { template: CoinSlot } }
         """;
 
+    // Each names the other's template: a slot template that is no slot, or an item template that is no item, is a load error.
+    [Theory]
+    [InlineData("- Item: { itemSlot: { template: CoinSlot } }", "- Item: { itemSlot: { template: Coin } }", "Coin1", "itemSlot", "template 'Coin' has no ItemSlot")]
+    [InlineData("- ItemSlot: { item: { template: Coin }, dropButton: ./Drop }", "- ItemSlot: { item: { template: CoinSlot }, dropButton: ./Drop }", "CoinSlot", "item", "template 'CoinSlot' has no Item")]
+    public void A_template_of_the_wrong_kind_for_an_item_or_its_slot_is_refused_at_load(string good, string bad, string objectName, string field, string problem)
+    {
+        var yaml = FlatScenes.With(Items) + Templates;
+        int at = yaml.IndexOf(good, StringComparison.Ordinal);
+        var broken = yaml[..at] + bad + yaml[(at + good.Length)..];
+        var run = GameRun.Create();
+
+        var e = Assert.Throws<Engine.Content.ContentException>(() => run.LoadYaml(broken));
+
+        Assert.Contains($"'{objectName}", e.Message);
+        Assert.Contains(field, e.Message);
+        Assert.Contains(problem, e.Message);
+        run.LoadYaml(yaml);
+        Assert.NotNull(run.scene.Find("Coin1"));
+    }
+
     private static HeadlessRunner Start()
     {
         var run = GameRun.Start(FlatScenes.With(Items) + Templates);
