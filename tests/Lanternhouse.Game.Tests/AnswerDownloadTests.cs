@@ -5,6 +5,7 @@ using Lanternhouse.Game.Story;
 namespace Lanternhouse.Game.Tests;
 
 /// <summary>What the lock's download does with a host that answers in bad faith.</summary>
+[Collection(AnswerServerCollection.Name)]
 public sealed class AnswerDownloadTests
 {
     private static (string? text, string[] attempts) Read(string host)

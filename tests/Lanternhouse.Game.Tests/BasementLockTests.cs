@@ -9,6 +9,7 @@ using Lanternhouse.Game.Player;
 namespace Lanternhouse.Game.Tests;
 
 /// <summary>The basement's code lock in the house, as the demo scene beside the desktop tests has it.</summary>
+[Collection(AnswerServerCollection.Name)]
 public class BasementLockTests
 {
     private static readonly string Demo = Path.Combine(SceneLibrary.FindContentRoot()!, "..", "tests", "Lanternhouse.Desktop.Tests", "Scenes");

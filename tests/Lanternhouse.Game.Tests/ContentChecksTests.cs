@@ -79,7 +79,7 @@ public sealed class ContentChecksTests
     public static TheoryData<string> Accepted => new()
     {
         Dialogue,
-        Bag + "  - name: Coin\n    components: [ Item: { itemSlot: { template: Slot } } ]\ntemplates:\n  - { name: Slot }\n",
+        Bag + "  - name: Coin\n    components: [ Item: { itemSlot: { template: Slot } } ]\ntemplates:\n  - { name: Slot, components: [ ItemSlot: { item: { template: CoinItem } } ] }\n  - { name: CoinItem, components: [ Item: { itemSlot: { template: Slot } } ] }\n",
         Box2D("size: [2, 0.5]") + "  - name: Crate\n    components: [ RigidBody2D: { mass: 2 }, CircleCollider2D: { radius: 0.3 } ]\n",
         "  - name: Walker\n    components: [ PlayerController2D: { moveSpeed: 0 } ]\n  - name: View\n    components: [ OrthographicCamera: { size: 4 } ]\n",
         "  - name: Fade\n    components: [ Animator ]\n  - name: Case\n    components: [ CallerAndEvidenceManager: { FadeAnimator: Fade, TrueEnding: Ch2TrueEnding, FalseEnding: Ch1FalseEnding } ]\n",

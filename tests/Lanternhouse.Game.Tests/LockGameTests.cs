@@ -4,6 +4,7 @@ using Lanternhouse.Game.Story;
 
 namespace Lanternhouse.Game.Tests;
 
+[Collection(AnswerServerCollection.Name)]
 public class LockGameTests
 {
     private const string Scene = """

@@ -21,12 +21,12 @@ public sealed class Item : Behaviour, ILoadChecked
 
     void ILoadChecked.CheckLoaded(LoadCheck check)
     {
-        // A pick-up copies this template into the bag as the item's slot, so it must be one.
-        if (itemSlot != null && !itemSlot.Carries<ItemSlot>())
-            throw check.Fail(null, nameof(itemSlot), $"itemSlot: {itemSlot} has no ItemSlot on its own object; name the template of this item's slot in the bag");
         // A template's copy is checked when it joins a scene; the template itself belongs to none.
         if (scene is { } owner && !owner.Holds<Inventory>())
             throw check.Fail(null, null, "an Item is picked up into the scene's Inventory, and this scene has none; add an Inventory (the mini-game's bag) to the scene");
+        // A pick-up copies this template into the bag as the item's slot, so it must be one.
+        if (itemSlot != null && !itemSlot.Carries<ItemSlot>())
+            throw check.Fail(null, nameof(itemSlot), $"itemSlot: {itemSlot} has no ItemSlot on its own object; name the template of this item's slot in the bag");
     }
 
     protected override void OnCreate()
