@@ -135,8 +135,18 @@ internal sealed class BlueprintReader
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         var own = site.At(path);
         var blueprint = new ObjectBlueprint(name, own, map);
+        // Written out rather than through errors.Try: a closure per key of a big scene's objects shows in its load time.
         foreach (var (key, keyNode, value) in YamlNodes.Entries(map, own))
-            errors.Try(() => ReadObjectKey(blueprint, key, keyNode, value, own, path, scene));
+        {
+            try
+            {
+                ReadObjectKey(blueprint, key, keyNode, value, own, path, scene);
+            }
+            catch (ContentException e) when (!e.stoppedEarly)
+            {
+                errors.Add(e);
+            }
+        }
         return blueprint;
     }
 
@@ -169,7 +179,17 @@ internal sealed class BlueprintReader
     private void ReadComponents(YamlNode node, Site site, ObjectBlueprint owner)
     {
         var list = YamlNodes.Sequence(node, site, "components");
-        foreach (var entry in list.Children) errors.Try(() => ReadComponent(entry, site, owner));
+        foreach (var entry in list.Children)
+        {
+            try
+            {
+                ReadComponent(entry, site, owner);
+            }
+            catch (ContentException e) when (!e.stoppedEarly)
+            {
+                errors.Add(e);
+            }
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -201,7 +221,16 @@ internal sealed class BlueprintReader
         {
             var map = YamlNodes.Mapping(fieldsNode, site, $"the fields of {typeName}");
             foreach (var (field, keyNode, value) in YamlNodes.Entries(map, site))
-                errors.Try(() => fields.Add(Field(type, field, keyNode, value, site)));
+            {
+                try
+                {
+                    fields.Add(Field(type, field, keyNode, value, site));
+                }
+                catch (ContentException e) when (!e.stoppedEarly)
+                {
+                    errors.Add(e);
+                }
+            }
         }
         owner.components.Add(new ComponentBlueprint(type, site, entry, fields));
     }

@@ -71,7 +71,18 @@ internal sealed class SceneBuilder
         foreach (var (obj, blueprint) in objects) refs.RememberObject(obj, blueprint);
         objects.Clear();
         foreach (var (component, field) in pending)
-            if (!errors.Try(() => Apply(component, field, refs))) broken.Add(component);
+        {
+            // Written out rather than through errors.Try: a closure per field shows in a big scene's load time.
+            try
+            {
+                Apply(component, field, refs);
+            }
+            catch (ContentException e) when (!e.stoppedEarly)
+            {
+                errors.Add(e);
+                broken.Add(component);
+            }
+        }
         pending.Clear();
         foreach (var (component, blueprint) in built)
             if (!broken.Contains(component) && !errors.Try(() => RequiredFields.Check(component, new LoadCheck(refs, blueprint.site, blueprint.node))))
