@@ -42,11 +42,5 @@ public sealed class InvokerButton2D : Behaviour, IPressTrigger
     /// <summary>Later presses wait the new delay; a press already waiting keeps its own.</summary>
     public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
 
-    private IEnumerator<Wait> WaitForSec(float Delay)
-    {
-        // Always a real wait, even for 0, so the hook never runs inside the frame that took the press.
-        yield return Wait.Seconds(Delay);
-        cantPressTillDelay = false;
-        OnButtonPressed.Invoke();
-    }
+    private IEnumerator<Wait> WaitForSec(float Delay) => PressWait.Run(Delay, () => cantPressTillDelay = false, OnButtonPressed);
 }

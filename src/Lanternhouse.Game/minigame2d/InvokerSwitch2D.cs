@@ -63,10 +63,5 @@ public sealed class InvokerSwitch2D : Behaviour, IPressTrigger
 
     public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
 
-    private IEnumerator<Wait> WaitForSec(int Delay, EventHook hook)
-    {
-        yield return Wait.Seconds(Delay);
-        cantPressTillDelay = false;
-        hook.Invoke();
-    }
+    private IEnumerator<Wait> WaitForSec(int Delay, EventHook hook) => PressWait.Run(Delay, () => cantPressTillDelay = false, hook);
 }

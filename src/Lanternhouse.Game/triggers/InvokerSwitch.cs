@@ -63,10 +63,5 @@ public sealed class InvokerSwitch : Behaviour, IPressTrigger
     /// <summary>A fractional delay is cut to its whole seconds, as the 2D switch cuts its own; routines already waiting keep theirs.</summary>
     public void SetInvokeDelay(float invokeDelay_) => DelayToInvoke = WholeSeconds.Of(invokeDelay_);
 
-    private IEnumerator<Wait> WaitForSec(int Delay, EventHook hook)
-    {
-        yield return Wait.Seconds(Delay);
-        cantPressTillDelay = false;
-        hook.Invoke();
-    }
+    private IEnumerator<Wait> WaitForSec(int Delay, EventHook hook) => PressWait.Run(Delay, () => cantPressTillDelay = false, hook);
 }
