@@ -87,15 +87,15 @@ public class ConeBoxTests
             if (LightReach.ConeMayHold(light, axis, half, item)) continue;
             turnedAway++;
             for (int i = 0; i <= 8; i++)
-            for (int j = 0; j <= 8; j++)
-            for (int k = 0; k <= 8; k++)
-            {
-                var local = new Vector3(i / 8f - 0.5f, j / 8f - 0.5f, k / 8f - 0.5f) * size;
-                var p = centre + Vector3.Transform(local, turn);
-                var to = p - light;
-                float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(to), axis), -1f, 1f));
-                Assert.True(angle > half, $"box {n} was turned away but its point {p} is {angle * 180 / MathF.PI:F1}° off the axis");
-            }
+                for (int j = 0; j <= 8; j++)
+                    for (int k = 0; k <= 8; k++)
+                    {
+                        var local = new Vector3(i / 8f - 0.5f, j / 8f - 0.5f, k / 8f - 0.5f) * size;
+                        var p = centre + Vector3.Transform(local, turn);
+                        var to = p - light;
+                        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(to), axis), -1f, 1f));
+                        Assert.True(angle > half, $"box {n} was turned away but its point {p} is {angle * 180 / MathF.PI:F1}° off the axis");
+                    }
         }
         // Enough of them for the check to mean something.
         Assert.InRange(turnedAway, 500, 2900);
@@ -169,12 +169,12 @@ public class DrawItemViewTests
         Assert.InRange(item.DistanceFrom(farEnd), 9f, 10.5f);
         Assert.InRange(item.radius, 5f, 9f);
         for (float x = -20; x <= 20; x += 0.25f)
-        for (float y = -1.5f; y <= 1.5f; y += 0.5f)
-        for (float z = 4.9f; z <= 5.1f; z += 0.1f)
-        {
-            var p = new Vector3(x, y, z);
-            if (view.Sees(p, 0f)) Assert.True(item.DistanceFrom(p) < 1e-3f, $"{p} is in view but {item.DistanceFrom(p):F3} from the part kept");
-        }
+            for (float y = -1.5f; y <= 1.5f; y += 0.5f)
+                for (float z = 4.9f; z <= 5.1f; z += 0.1f)
+                {
+                    var p = new Vector3(x, y, z);
+                    if (view.Sees(p, 0f)) Assert.True(item.DistanceFrom(p) < 1e-3f, $"{p} is in view but {item.DistanceFrom(p):F3} from the part kept");
+                }
     }
 
     [Fact]

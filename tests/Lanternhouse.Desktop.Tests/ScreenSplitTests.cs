@@ -87,8 +87,8 @@ public class ScreenSplitTests
                 var parts = split.Parts(count).ToArray();
                 if (count > 0) cut++;
                 for (int p = 0; p < parts.Length; p++)
-                for (int q = p + 1; q < parts.Length; q++)
-                    Assert.False(Overlap(parts[p], parts[q]), $"view {view} box {b}: parts {p} and {q} overlap");
+                    for (int q = p + 1; q < parts.Length; q++)
+                        Assert.False(Overlap(parts[p], parts[q]), $"view {view} box {b}: parts {p} and {q} overlap");
                 foreach (var part in parts)
                     for (int i = 0; i < lightCount; i++)
                         if ((part.lights & (1 << i)) == 0) lightsLeftOut++;

@@ -108,7 +108,8 @@ public sealed class Fuzzer
             {
                 failure = e;
             }
-        }, 64 * 1024 * 1024) { IsBackground = true, Name = $"fuzz case {number}" };
+        }, 64 * 1024 * 1024)
+        { IsBackground = true, Name = $"fuzz case {number}" };
         thread.Start();
         hung = !thread.Join(CaseTimeLimit);
         if (hung) return new FuzzOutcome(number, kindName, source, true, $"still running after {CaseTimeLimit.TotalSeconds} s", input);

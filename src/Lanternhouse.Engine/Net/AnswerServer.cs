@@ -93,7 +93,8 @@ public sealed class AnswerServer : Component
                 {
                     Interlocked.Decrement(ref open);
                 }
-            }) { IsBackground = true, Name = "answer connection" };
+            })
+            { IsBackground = true, Name = "answer connection" };
             connection.Start();
         }
     }

@@ -57,12 +57,18 @@ public static class BidiCharacters
     /// <summary>The bracket drawn in place of <paramref name="c"/> in right-to-left text, or <paramref name="c"/> itself.</summary>
     public static char Mirror(char c) => c switch
     {
-        '(' => ')', ')' => '(',
-        '[' => ']', ']' => '[',
-        '{' => '}', '}' => '{',
-        '<' => '>', '>' => '<',
-        '«' => '»', '»' => '«',
-        '‹' => '›', '›' => '‹',
+        '(' => ')',
+        ')' => '(',
+        '[' => ']',
+        ']' => '[',
+        '{' => '}',
+        '}' => '{',
+        '<' => '>',
+        '>' => '<',
+        '«' => '»',
+        '»' => '«',
+        '‹' => '›',
+        '›' => '‹',
         _ => c,
     };
 }

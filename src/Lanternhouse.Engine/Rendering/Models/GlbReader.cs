@@ -328,7 +328,10 @@ public static class GlbReader
             int componentType = a.GetProperty("componentType").GetInt32();
             int components = a.GetProperty("type").GetString() switch
             {
-                "SCALAR" => 1, "VEC2" => 2, "VEC3" => 3, "VEC4" => 4,
+                "SCALAR" => 1,
+                "VEC2" => 2,
+                "VEC3" => 3,
+                "VEC4" => 4,
                 var t => throw Fail($"has a {what} accessor of type {t}, which is not read"),
             };
             int size = componentType switch { 5120 or 5121 => 1, 5122 or 5123 => 2, 5125 or 5126 => 4, _ => throw Fail($"has a {what} accessor of component type {componentType}") };
