@@ -36,16 +36,8 @@ public class PutBackTests
           components:
             - BoxCollider: { size: [0.3, 0.3, 0.05] }
             - InvokerButton: { OnButtonPressed: [ { target: Systems, call: DEBUG.print, arg: "lamp" } ] }
-        - name: Menu
-          components:
-            - Canvas: { enabled: false }
-            - PauseMenu: { Options: Settings, CursorSettingSet: Systems, Player: Player, VolumeAnimator: Menu/Volume }
-          children:
-            - name: Volume
-              components:
-                - Animator: { states: [ { name: Off }, { name: On } ] }
-        - { name: Settings }
-        """);
+        """,
+        SceneYaml.PauseMenu);
 
     private static HeadlessRunner Reading()
     {
