@@ -39,7 +39,7 @@ public sealed class ContentChecksTests
         { Dialogue.Replace("actions: [ [], [] ]", "actions: [ [] ]"), 5, "2 choices but 1 actions" },
         // The mini-game: an item with no bag to go into, and sizes, masses, speeds and views the physics or the
         // picture cannot use.
-        { "  - name: Coin\n    components: [ Item: { itemSlot: { template: Slot } } ]\ntemplates:\n  - { name: Slot }\n", 4, "has none" },
+        { "  - name: Coin\n    components: [ Item: { itemSlot: { template: Slot } } ]\ntemplates:\n  - { name: Slot, components: [ ItemSlot: { item: { template: CoinItem } } ] }\n  - { name: CoinItem, components: [ Item: { itemSlot: { template: Slot } } ] }\n", 4, "has none" },
         { Box2D("size: [0, 1]"), 4, "width must be a positive number" },
         { Box2D("size: [1, -2]"), 4, "height must be a positive number" },
         { Box2D("size: [200000, 1]"), 4, "beyond the 100000 m" },

@@ -101,7 +101,7 @@ public static class ComponentReference
                 var notes = new List<string>();
                 if (m.info.GetCustomAttribute<RequiredAttribute>() != null) notes.Add("**required**");
                 if (m.info.GetCustomAttribute<TooltipAttribute>() is { } tip) notes.Add(Cell(tip.text));
-                text.Append("| `").Append(m.name).Append("` | ").Append(Cell(TypeName(m.type))).Append(" | ")
+                text.Append("| `").Append(m.name).Append("` | ").Append(Cell(m.info.IsDefined(typeof(TemplateAttribute)) ? $"{{ template: NAME }} with {m.type.Name}" : TypeName(m.type))).Append(" | ")
                     .Append(Cell(fresh == null ? "" : Default(Value(m, fresh)))).Append(" | ").Append(string.Join(" ", notes)).Append(" |\n");
             }
         }

@@ -5,7 +5,7 @@ namespace Lanternhouse.Engine.Content;
 
 /// <summary>
 /// The checks a member or argument's marks ask for, on the value a file writes for it: a [SceneName] must
-/// name a scene there is, a [Seconds] must be a finite time of at most a day.
+/// name a scene there is, a [Seconds] must be a finite time of at most a day, a [Template] must name a template.
 /// </summary>
 internal static class MarkedValues
 {
@@ -13,8 +13,34 @@ internal static class MarkedValues
     {
         if (marks.IsDefined(typeof(SecondsAttribute), false)) plan = Seconds(plan, node, site, what);
         if (marks.IsDefined(typeof(SceneNameAttribute), false)) plan = SceneName(plan, node, site, what);
+        if (marks.IsDefined(typeof(TemplateAttribute), false)) plan = TemplateOnly(plan, MarkedType(marks), node, site, what);
         return plan;
     }
+
+    private static Type MarkedType(ICustomAttributeProvider marks) => marks switch
+    {
+        FieldInfo f => f.FieldType,
+        PropertyInfo p => p.PropertyType,
+        ParameterInfo p => p.ParameterType,
+        _ => typeof(object),
+    };
+
+    /// <summary>Checked once resolved: only then is it known whether a path names an object of the scene.</summary>
+    private static ValuePlan TemplateOnly(ValuePlan plan, Type type, YamlNode node, Site site, string what) => refs =>
+    {
+        var value = plan(refs);
+        var obj = value switch
+        {
+            SceneObject o => o,
+            Transform t => t.sceneObject,
+            Component c => c.sceneObject,
+            _ => null,
+        };
+        if (obj == null || obj.template != null) return value;
+        var fitting = refs.TemplatesWith(type);
+        throw site.Fail(node, $"{what} names '{obj.transform.Path}', an object of the scene, where a template is needed: a copy is made from it, " +
+                              $"so write {{ template: NAME }}{ReferenceResolver.DidYouMean(obj.name, fitting)} (templates with {(type == typeof(SceneObject) || type == typeof(Transform) ? "an object" : $"a {type.Name}")}: {Suggestions.List(fitting)})");
+    };
 
     /// <summary>Checked when read, as no other object is needed.</summary>
     private static ValuePlan Seconds(ValuePlan plan, YamlNode node, Site site, string what)

@@ -160,10 +160,34 @@ internal sealed class ReferenceResolver
         }
     }
 
-    public SceneTemplate Template(string name, Site site, YamlNode node) =>
+    public SceneTemplate Template(string name, Site site, YamlNode node, string what) =>
         scene.Templates.TryGetValue(name, out var t)
             ? t
-            : throw site.Fail(node, $"no template named '{name}'{Suggestions.For(name, scene.Templates.Keys)} (templates: {Suggestions.List(scene.Templates.Keys)})");
+            : throw site.Fail(node, $"{what}: no template named '{name}'{Suggestions.For(name, scene.Templates.Keys)} (templates: {Suggestions.List(scene.Templates.Keys)})");
+
+    /// <summary>A template's dormant blueprint as the object, transform or component of the wanted type.</summary>
+    public object TemplateAs(string name, Type wanted, Site site, YamlNode node, string what)
+    {
+        var blueprint = Template(name, site, node, what).blueprint;
+        if (wanted == typeof(SceneObject)) return blueprint;
+        if (wanted == typeof(Transform)) return blueprint.transform;
+        if (blueprint.GetComponent(wanted) is { } component) return component;
+        var with = TemplatesWith(wanted);
+        throw site.Fail(node, $"{what}: template '{name}' has no {wanted.Name} on its own object (its components: {Suggestions.List(blueprint.Components.Select(c => c.GetType().Name))}){DidYouMean(name, with)} (templates with one: {Suggestions.List(with)})");
+    }
+
+    /// <summary>The templates whose own object carries a component of the type, for the hint when one is named wrongly.</summary>
+    public List<string> TemplatesWith(Type wanted)
+    {
+        var names = new List<string>();
+        foreach (var (name, template) in scene.Templates)
+            if (wanted == typeof(SceneObject) || wanted == typeof(Transform) || template.blueprint.GetComponent(wanted) != null) names.Add(name);
+        return names;
+    }
+
+    /// <summary>The one template that fits is meant even when its name is far from what was written (Coin for CoinSlot).</summary>
+    public static string DidYouMean(string written, List<string> fitting) =>
+        fitting.Count == 1 ? $" (did you mean '{fitting[0]}'?)" : Suggestions.For(written, fitting);
 
     /// <summary>Says how far the path got, so a misspelt segment deep in a long path is easy to spot.</summary>
     private string MissingPath(string path)

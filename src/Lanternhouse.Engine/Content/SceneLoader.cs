@@ -39,15 +39,25 @@ public static class SceneLoader
         var scene = new Scene(blueprint.name, host);
         var builder = new SceneBuilder();
         foreach (var obj in blueprint.objects) builder.Build(obj, null, scene);
+        // Every template's blueprint exists before any field is set, so a field anywhere, another
+        // template's included, may name one: an item's template names its slot's, and the slot's names the item's.
+        var blueprints = new List<(SceneBuilder builder, SceneObject root)>(blueprint.templates.Count);
+        foreach (var t in blueprint.templates)
+        {
+            var dormant = new SceneBuilder();
+            var dormantRoot = dormant.Build(t, null, null);
+            builder.errors.Try(dormant.errors.ThrowIfAny);
+            scene.AddTemplate(new SceneTemplate(t.name, Copies(t), dormantRoot));
+            blueprints.Add((dormant, dormantRoot));
+        }
         builder.errors.ThrowIfAny();
-        foreach (var t in blueprint.templates) scene.AddTemplate(Template(t));
 
         var refs = new ReferenceResolver(scene);
         builder.SetFields(refs);
-        // One throwaway copy of each template now, so a template's broken reference fails the load rather
-        // than the first Instantiate in the middle of play.
+        // The blueprints' fields are set as every copy's will be, so a template's broken reference fails the
+        // load rather than the first Instantiate in the middle of play.
         var templateErrors = new ContentErrors();
-        foreach (var t in scene.Templates.Values) templateErrors.Try(() => t.Build(scene));
+        foreach (var (dormant, dormantRoot) in blueprints) templateErrors.Try(() => dormant.SetFields(new ReferenceResolver(scene, dormantRoot)));
         templateErrors.ThrowIfAny();
         return scene;
     }
@@ -56,12 +66,12 @@ public static class SceneLoader
     /// Each copy is built fresh from the blueprint and its references looked up again in the scene it is
     /// copied into, so a copy never shares lists or hooks with another.
     /// </summary>
-    private static SceneTemplate Template(ObjectBlueprint blueprint) => new(blueprint.name, scene =>
+    private static Func<Scene, SceneObject> Copies(ObjectBlueprint blueprint) => scene =>
     {
         var builder = new SceneBuilder();
         var copy = builder.Build(blueprint, null, null);
         builder.errors.ThrowIfAny();
         builder.SetFields(new ReferenceResolver(scene, copy));
         return copy;
-    }, blueprint.components.Select(c => c.type));
+    };
 }

@@ -213,12 +213,18 @@ internal sealed class ValueConverter
 
     private static ValuePlan TemplatePlan(YamlNode node, Site site, string what)
     {
+        var nameNode = TemplateName(node, site, $"{what} names a template as {{ template: NAME }}");
+        var name = YamlNodes.Text(nameNode, site, what);
+        return refs => refs.Template(name, site, nameNode, what);
+    }
+
+    /// <summary>The NAME node of <c>{ template: NAME }</c>; <paramref name="expected"/> says what else was wanted.</summary>
+    private static YamlNode TemplateName(YamlNode node, Site site, string expected)
+    {
         if (node is not YamlMappingNode map || map.Children.Count != 1
             || map.Children.First().Key is not YamlScalarNode { Value: "template" })
-            throw site.Fail(node, $"{what} names a template as {{ template: NAME }}; found {YamlNodes.Kind(node)}");
-        var nameNode = map.Children.First().Value;
-        var name = YamlNodes.Text(nameNode, site, what);
-        return refs => refs.Template(name, site, nameNode);
+            throw site.Fail(node, $"{expected}; found {YamlNodes.Kind(node)}");
+        return map.Children.First().Value;
     }
 
     /// <summary>A clip is named like a scene is; the host's library finds it, so each sound is read once however many sources use it.</summary>
@@ -240,6 +246,14 @@ internal sealed class ValueConverter
 
     private static ValuePlan ReferencePlan(Type type, YamlNode node, Site site, string what)
     {
+        // A template stands for the kind of object its copies will be: the field holds its dormant
+        // blueprint (or the component of the field's type on it), which code copies with Instantiate.
+        if (node is YamlMappingNode)
+        {
+            var nameNode = TemplateName(node, site, $"{what} names an object by its path, or a template as {{ template: NAME }}");
+            var name = YamlNodes.Text(nameNode, site, what);
+            return refs => refs.TemplateAs(name, type, site, nameNode, what);
+        }
         var path = YamlNodes.Text(node, site, what);
         return refs => refs.As(refs.Object(path, site, node), type, site, node);
     }

@@ -67,9 +67,19 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Copies the template a dormant blueprint stands for: what a field written as <c>{ template: NAME }</c>
+    /// holds is that blueprint or one of its components, so code copies "the object of the field".
+    /// </summary>
+    public SceneObject Instantiate(SceneObject blueprint, Transform? parent = null) =>
+        Instantiate(blueprint.template ?? throw new InvalidOperationException(
+            $"'{blueprint.transform.Path}' is an object of a scene, not a template's blueprint; only a template is copied"), parent);
+
     /// <summary>Takes a whole detached tree into the scene; if the scene is live its objects come to life now.</summary>
     internal void Attach(SceneObject obj, Transform? parent)
     {
+        // A blueprint in a scene would be started, found and drawn like any object; its copies are meant instead.
+        if (obj.template != null) throw new InvalidOperationException($"'{obj.name}' is the blueprint of {obj.template}, which stays out of every scene; Instantiate copies it");
         Adopt(obj);
         obj.transform.SetParent(parent);
         if (obj.transform.parent == null) AddRoot(obj);

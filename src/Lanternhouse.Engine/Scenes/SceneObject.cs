@@ -47,6 +47,12 @@ public sealed class SceneObject
     /// <summary>In its scene's list of top-level objects.</summary>
     internal bool isRoot;
 
+    /// <summary>
+    /// Set only on a template's dormant blueprint: the template it stands for, which
+    /// <see cref="Scene.Instantiate(SceneObject, Transform?)"/> copies. A blueprint never joins a scene.
+    /// </summary>
+    public SceneTemplate? template { get; internal set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

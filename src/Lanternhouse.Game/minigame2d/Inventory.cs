@@ -25,7 +25,7 @@ public sealed class Inventory : Behaviour
     /// <summary>The slot is made before the item goes: destroying takes effect at the end of the frame.</summary>
     public void AddItem(Item item)
     {
-        scene.Instantiate(item.itemSlot, contentUi.transform);
+        scene.Instantiate(item.itemSlot.sceneObject, contentUi.transform);
         scene.Destroy(item.sceneObject);
     }
 }

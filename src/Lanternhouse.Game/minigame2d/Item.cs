@@ -12,8 +12,8 @@ public sealed class Item : Behaviour, ILoadChecked
     private const float PickUpFreeze = 0.5f;
 
     /// <summary>The slot template copied into the inventory on pick-up.</summary>
-    [Required]
-    public SceneTemplate itemSlot = null!;
+    [Required, Template]
+    public ItemSlot itemSlot = null!;
 
     private Inventory? inventory;
 
@@ -24,9 +24,6 @@ public sealed class Item : Behaviour, ILoadChecked
         // A template's copy is checked when it joins a scene; the template itself belongs to none.
         if (scene is { } owner && !owner.Holds<Inventory>())
             throw check.Fail(null, null, "an Item is picked up into the scene's Inventory, and this scene has none; add an Inventory (the mini-game's bag) to the scene");
-        // A pick-up copies this template into the bag as the item's slot, so it must be one.
-        if (itemSlot != null && !itemSlot.Carries<ItemSlot>())
-            throw check.Fail(null, nameof(itemSlot), $"itemSlot: {itemSlot} has no ItemSlot on its own object; name the template of this item's slot in the bag");
     }
 
     protected override void OnCreate()
