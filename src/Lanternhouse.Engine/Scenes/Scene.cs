@@ -179,6 +179,9 @@ public sealed class Scene
     /// <summary>Destroying takes effect at the end of the frame.</summary>
     public void Destroy(SceneObject obj)
     {
+        // A template's blueprint, which a field may hold, has no scene to take its parts out of at the end
+        // of the frame, and its template would have nothing left to stand for it.
+        if (!obj.attached) throw new InvalidOperationException($"'{obj.transform.Path}' is in no scene (a template's blueprint stays out of them all); only an object of the scene is destroyed");
         if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
     }
 

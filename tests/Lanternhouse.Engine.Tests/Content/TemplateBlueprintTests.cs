@@ -110,16 +110,24 @@ public class TemplateBlueprintTests
     }
 
     [Fact]
-    public void Only_a_templates_blueprint_is_copied_and_a_blueprint_never_joins_a_scene()
+    public void Only_a_templates_blueprint_is_copied_and_a_blueprint_never_joins_or_leaves_a_scene()
     {
-        var scene = Loader.Load(Nest);
+        var runner = Loader.Runner();
+        var scene = runner.LoadYaml(Nest);
         var blueprint = scene.Templates["Egg"].blueprint;
 
         var e = Assert.Throws<InvalidOperationException>(() => scene.Instantiate(scene.Find("Display")!));
         Assert.Contains("'Display' is an object of a scene, not a template's blueprint", e.Message);
         Assert.Throws<InvalidOperationException>(() => scene.Add(blueprint));
         Assert.Null(scene.Find("Egg"));
-        Assert.NotNull(scene.Instantiate(blueprint));
+        // Its collider has no world to leave: destroying it at the end of the frame would throw there.
+        Assert.Throws<InvalidOperationException>(() => scene.Destroy(blueprint));
+        var copy = scene.Instantiate(blueprint);
+        scene.Destroy(copy);
+        runner.Frame();
+        Assert.True(copy.isDestroyed);
+        Assert.False(blueprint.isDestroyed);
+        Assert.NotNull(scene.Instantiate(blueprint).GetComponent<Recorder>());
     }
 
     /// <summary>Each row: what Keeper's field says instead, and the words its error must give.</summary>
