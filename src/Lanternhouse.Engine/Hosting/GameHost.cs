@@ -74,6 +74,9 @@ public sealed class GameHost
     /// <summary>Who has the player's input now: play, a dialogue, a cutscene, a keypad, the pause menu or a menu panel.</summary>
     public ControlOwner control { get; } = new();
 
+    /// <summary>What the player's look ray rests on now and the eye it looks from.</summary>
+    public LookOwner look { get; } = new();
+
     /// <summary>This game's random draws (<see cref="Mathematics.EngineRandom"/> draws from the current game's).</summary>
     public Random random { get; private set; } = Mathematics.EngineRandom.NewGenerator();
 
@@ -123,6 +126,7 @@ public sealed class GameHost
         routines.Clear();
         ui.Reset();
         control.SceneStarting();
+        look.SceneStarting();
         scene = next;
         physicsAccumulator = 0f;
         input.touch.SceneStarting(HasPlayer(next), TouchLayoutOf(next));

@@ -7,9 +7,14 @@ namespace Lanternhouse.Game.Minigame2D;
 
 /// <summary>
 /// A 2D gaze trigger: the 2D look ray landing on this object, or leaving it, fires the matching hook after
-/// the delay. Only changes fire; while inactive the gaze state stays as it was.
+/// the delay. Only changes fire; while inactive the gaze state stays as it was, and the first active frame
+/// after that catches up with where the ray then rests.
+/// <para>
+/// The ray tells it in the frame it casts (<see cref="IGazeTrigger"/>), whether this trigger's frame runs
+/// before the ray's or after; its own frame only catches up on what it could not hear then.
+/// </para>
 /// </summary>
-public sealed class InvokerPlayerLook2D : Behaviour
+public sealed class InvokerPlayerLook2D : Behaviour, IGazeTrigger
 {
     public bool isActive = true;
 
@@ -27,25 +32,22 @@ public sealed class InvokerPlayerLook2D : Behaviour
 
     protected override void OnStart() => ray = scene.FindOne<RayCaster2D>();
 
-    protected override void OnFrame()
+    void IGazeTrigger.Gaze(object from, bool looking)
     {
-        if (!isActive) return;
-        bool looking = LookRay2D.IsOn(ray, sceneObject);
-        if (looking && !enter)
-        {
-            StartRoutine(OnPlayerLookEnterDelay());
-            enter = true;
-        }
-        else if (!looking && enter)
-        {
-            StartRoutine(OnPlayerLookExitDelay());
-            enter = false;
-        }
+        // Only the ray this trigger follows counts, should a scene hold another.
+        if (ReferenceEquals(from, ray)) Follow(looking);
     }
+
+    protected override void OnFrame() => Follow(GazeState.IsOn(ray?.hitObject, sceneObject));
 
     public void IsActive(bool isActive_) => isActive = isActive_;
 
     public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
+
+    private void Follow(bool looking)
+    {
+        if (GazeState.Moves(isActive, ref enter, looking)) StartRoutine(enter ? OnPlayerLookEnterDelay() : OnPlayerLookExitDelay());
+    }
 
     private IEnumerator<Wait> OnPlayerLookEnterDelay() => HookDelay.Invoke(invokeDelay, OnPlayerLookEnter);
 

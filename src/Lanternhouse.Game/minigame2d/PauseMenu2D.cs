@@ -74,7 +74,7 @@ public sealed class PauseMenu2D : Behaviour
         rayWasOn = StandDown(ray);
         inventoryWasOn = StandDown(inventory);
         // The ray keeps its last hit when switched off; nothing should be in reach under the menu.
-        if (ray != null) ray.hitObject = ray.sceneObject;
+        ray?.RestOn(ray.sceneObject);
         IsPause = true;
         Host.control.Take(Control.Pause, this);
     }

@@ -7,8 +7,9 @@ namespace Lanternhouse.Game.Minigame2D;
 
 /// <summary>
 /// The 2D look ray. Each frame it casts from <see cref="startRay"/> along the facing its own object's x
-/// scale gives, and records the object hit, or its own object when nothing is in range; the look-based
-/// 2D triggers read that.
+/// scale gives, and records the object hit, or its own object when nothing is in range; it reports that
+/// to the host's <see cref="Engine.Hosting.LookOwner"/>, tells the gaze triggers when it moved
+/// (<see cref="GazeDispatch"/>) and hands the E press to what it now rests on.
 /// </summary>
 public sealed class RayCaster2D : Behaviour, Engine.Content.ILoadChecked
 {
@@ -32,10 +33,18 @@ public sealed class RayCaster2D : Behaviour, Engine.Content.ILoadChecked
         var start = startRay.position;
         float facing = transform.localScale.X;
         // The collider's own object, not its body's: a trigger only reacts when it sits beside the collider hit.
-        hitObject = Physics2D.Raycast(new Vector2(start.X, start.Y), new Vector2(facing, 0f), range, out var hit)
+        RestOn(Physics2D.Raycast(new Vector2(start.X, start.Y), new Vector2(facing, 0f), range, out var hit)
             ? hit.collider.sceneObject
-            : sceneObject;
+            : sceneObject);
         // Cast first, so the press goes to what the ray rests on in this very frame.
         press.Dispatch(Host, this, hitObject);
+    }
+
+    /// <summary>Makes the ray rest on <paramref name="target"/> until its next cast, telling the gaze triggers as a cast would.</summary>
+    internal void RestOn(SceneObject? target)
+    {
+        var before = hitObject;
+        hitObject = target;
+        GazeDispatch.Moved(Host, this, startRay, before, target);
     }
 }

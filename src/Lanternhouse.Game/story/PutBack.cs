@@ -17,7 +17,6 @@ public sealed class PutBack : Behaviour
     public float Reach = 3.5f;
 
     private InvokerSwitch? reading;
-    private RayCaster? ray;
     private bool holding;
 
     /// <summary>The note is out: its switch is on.</summary>
@@ -27,7 +26,6 @@ public sealed class PutBack : Behaviour
     {
         reading = GetComponent<InvokerSwitch>()
                   ?? throw new InvalidOperationException($"{sceneObject.transform.Path}: a PutBack needs an InvokerSwitch on its object");
-        ray = scene.FindOne<RayCaster>();
     }
 
     protected override void OnFrame()
@@ -40,8 +38,10 @@ public sealed class PutBack : Behaviour
             return;
         }
         Hold(heard);
-        bool away = ray != null && (ray.transform.position - transform.position).Length() > Reach;
-        bool elsewhere = heard && Input.GetActionDown(InputAction.Use) && ray?.HitObject != sceneObject;
+        // Where the player looks and from where is the host's to know; with no look ray the note never counts as walked off.
+        var look = Host.look;
+        bool away = look.eye != null && (look.eye.position - transform.position).Length() > Reach;
+        bool elsewhere = heard && Input.GetActionDown(InputAction.Use) && look.target != sceneObject;
         bool escape = heard && (Input.GetActionDown(InputAction.Pause) || Input.GetActionDown(InputAction.Back));
         if (!away && !elsewhere && !escape) return;
         reading!.TurnOff();

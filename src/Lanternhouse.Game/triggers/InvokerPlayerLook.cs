@@ -6,9 +6,14 @@ namespace Lanternhouse.Game.Triggers;
 
 /// <summary>
 /// A gaze trigger: the look ray landing on this object fires the enter hook after the delay, and leaving
-/// it the exit hook. Only changes of gaze fire; while inactive the gaze state stands still.
+/// it the exit hook. Only changes of gaze fire; while inactive the gaze state stands still, and the first
+/// active frame after that catches up with where the ray then rests.
+/// <para>
+/// The ray tells it in the physics step it moves (<see cref="IGazeTrigger"/>), so a change never waits on
+/// the frame order; its own frame only catches up on what it could not hear then.
+/// </para>
 /// </summary>
-public sealed class InvokerPlayerLook : Behaviour
+public sealed class InvokerPlayerLook : Behaviour, IGazeTrigger
 {
     public bool isActive = true;
 
@@ -25,26 +30,23 @@ public sealed class InvokerPlayerLook : Behaviour
 
     protected override void OnStart() => ray = scene.FindOne<RayCaster>();
 
-    protected override void OnFrame()
+    void IGazeTrigger.Gaze(object from, bool looking)
     {
-        if (!isActive) return;
-        bool looking = ray?.HitObject != null && ray.HitObject == sceneObject;
-        if (looking && !enter)
-        {
-            StartRoutine(OnEnterDelay());
-            enter = true;
-        }
-        else if (!looking && enter)
-        {
-            StartRoutine(OnExitDelay());
-            enter = false;
-        }
+        // Only the ray this trigger follows counts, should a scene hold another.
+        if (ReferenceEquals(from, ray)) Follow(looking);
     }
+
+    protected override void OnFrame() => Follow(GazeState.IsOn(ray?.HitObject, sceneObject));
 
     public void IsActive(bool isActive_) => isActive = isActive_;
 
     /// <summary>Later changes of gaze wait the new delay; routines already waiting keep theirs.</summary>
     public void SetInvokeDelay(float invokeDelay_) => invokeDelay = invokeDelay_;
+
+    private void Follow(bool looking)
+    {
+        if (GazeState.Moves(isActive, ref enter, looking)) StartRoutine(enter ? OnEnterDelay() : OnExitDelay());
+    }
 
     private IEnumerator<Wait> OnEnterDelay() => HookDelay.Invoke(invokeDelay, OnPlayerLookEnter);
 

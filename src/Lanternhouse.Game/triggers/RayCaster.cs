@@ -5,7 +5,9 @@ namespace Lanternhouse.Game.Triggers;
 
 /// <summary>
 /// The scene's one look ray. Each physics step it casts straight ahead from its object (the first-person
-/// camera) and records what it hit; every look-based trigger reads that instead of casting its own.
+/// camera) and records what it hit, reports it to the host's <see cref="Engine.Hosting.LookOwner"/>, and,
+/// when that differs from what it rested on before, tells the gaze triggers on both objects
+/// (<see cref="GazeDispatch"/>); every look-based trigger goes by that instead of casting its own.
 /// </summary>
 public sealed class RayCaster : Behaviour
 {
@@ -22,7 +24,7 @@ public sealed class RayCaster : Behaviour
 
     private readonly PressDispatch press = new();
 
-    protected override void OnStart() => HitObject = TempCollider;
+    protected override void OnStart() => RestOn(TempCollider);
 
     /// <summary>Hands this frame's E press, if any, to the press triggers on what the ray rests on.</summary>
     protected override void OnFrame() => TakePress();
@@ -34,8 +36,15 @@ public sealed class RayCaster : Behaviour
     {
         int mask = ~IgnoreLayers.value;
         // The collider's own object, not its parent: a trigger only reacts when it sits beside the collider hit.
-        HitObject = Physics.Raycast(transform.position, transform.forward, Distance, out var hit, mask)
+        RestOn(Physics.Raycast(transform.position, transform.forward, Distance, out var hit, mask)
             ? hit.collider.sceneObject
-            : TempCollider;
+            : TempCollider);
+    }
+
+    private void RestOn(SceneObject? target)
+    {
+        var before = HitObject;
+        HitObject = target;
+        GazeDispatch.Moved(Host, this, transform, before, target);
     }
 }
