@@ -11,7 +11,7 @@ namespace Lanternhouse.Game.Minigame2D;
 /// after that catches up with where the ray then rests.
 /// <para>
 /// The ray tells it in the frame it casts (<see cref="IGazeTrigger"/>), whether this trigger's frame runs
-/// before the ray's or after; its own frame only catches up on what it could not hear then.
+/// before the ray's or after; the end of its own frame only catches up on what it could not hear then.
 /// </para>
 /// </summary>
 public sealed class InvokerPlayerLook2D : Behaviour, IGazeTrigger
@@ -38,7 +38,9 @@ public sealed class InvokerPlayerLook2D : Behaviour, IGazeTrigger
         if (ReferenceEquals(from, ray)) Follow(looking);
     }
 
-    protected override void OnFrame() => Follow(GazeState.IsOn(ray?.hitObject, sceneObject));
+    // At the end of the frame, after the ray's cast whatever the frame order: news this trigger missed while
+    // it could not hear (inactive, switched off, hidden, not yet started) is caught up with where the ray rests.
+    protected override void OnAfterFrame() => Follow(GazeState.IsOn(ray?.hitObject, sceneObject));
 
     public void IsActive(bool isActive_) => isActive = isActive_;
 

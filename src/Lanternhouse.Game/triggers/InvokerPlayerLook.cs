@@ -10,7 +10,7 @@ namespace Lanternhouse.Game.Triggers;
 /// active frame after that catches up with where the ray then rests.
 /// <para>
 /// The ray tells it in the physics step it moves (<see cref="IGazeTrigger"/>), so a change never waits on
-/// the frame order; its own frame only catches up on what it could not hear then.
+/// the frame order; the end of its own frame only catches up on what it could not hear then.
 /// </para>
 /// </summary>
 public sealed class InvokerPlayerLook : Behaviour, IGazeTrigger
@@ -36,7 +36,9 @@ public sealed class InvokerPlayerLook : Behaviour, IGazeTrigger
         if (ReferenceEquals(from, ray)) Follow(looking);
     }
 
-    protected override void OnFrame() => Follow(GazeState.IsOn(ray?.HitObject, sceneObject));
+    // At the end of the frame, after the ray's cast whatever the frame order: news this trigger missed while
+    // it could not hear (inactive, switched off, hidden, not yet started) is caught up with where the ray rests.
+    protected override void OnAfterFrame() => Follow(GazeState.IsOn(ray?.HitObject, sceneObject));
 
     public void IsActive(bool isActive_) => isActive = isActive_;
 

@@ -238,6 +238,106 @@ public class Triggers2DTests
         Assert.Equal(1, run.CountLines("look"));
     }
 
+    private static string Picture(string position = "[3, 0, 0]") => $$"""
+        - name: Picture
+          position: {{position}}
+          components:
+            - BoxCollider2D
+            - InvokerPlayerLook2D: { OnPlayerLookEnter: [ {{Print("look")}} ], OnPlayerLookExit: [ {{Print("away")}} ] }
+        """;
+
+    // The picture comes into the ray's path between two frames, listed before the ray or after it: either way
+    // the ray's cast tells it in that frame, and the hook, which always waits a frame, fires in the next.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gaze_starts_in_the_frame_the_ray_comes_to_rest_whatever_the_frame_order(bool pictureFirst)
+    {
+        var run = GameRun.Start(Ordered(pictureFirst, Picture("[20, 0, 0]")));
+        run.Frames(3);
+        Assert.NotEqual("Picture", run.Find<RayCaster2D>("Player").hitObject?.name);
+
+        run.scene.Find("Picture")!.transform.position = new System.Numerics.Vector3(2, 0, 0);
+        run.Frame();
+        Assert.Equal("Picture", run.Find<RayCaster2D>("Player").hitObject?.name);
+        Assert.Equal(0, run.CountLines("look"));
+        run.Frame();
+
+        Assert.Equal(1, run.CountLines("look"));
+    }
+
+    private static string Ordered(bool pictureFirst, string picture)
+    {
+        const string systems = "- { name: Systems, components: [ DEBUG ] }";
+        return pictureFirst
+            ? SceneYaml.Scene("Flat", picture, systems, FlatScenes.Player)
+            : SceneYaml.Scene("Flat", systems, FlatScenes.Player, picture);
+    }
+
+    // Whether the picture's frame runs before the ray's or after, it catches up only with the ray's cast of that frame.
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 1)]
+    [InlineData(false, false, 0)]
+    public void A_gaze_left_while_inactive_fires_its_exit_on_reactivation_only_if_the_ray_is_still_away(bool pictureFirst, bool stillAway, int exits)
+    {
+        var run = GameRun.Start(Ordered(pictureFirst, Picture()));
+        run.Seconds(0.5f);
+        var gaze = run.Find<InvokerPlayerLook2D>("Picture");
+        gaze.IsActive(false);
+        run.Hold(Key.A, 0.1f);
+        run.Seconds(0.3f);
+        if (!stillAway) run.Hold(Key.D, 0.1f);
+        run.Seconds(0.3f);
+        Assert.Equal(stillAway ? "Player" : "Picture", run.Find<RayCaster2D>("Player").hitObject?.name);
+
+        gaze.IsActive(true);
+        run.Seconds(0.5f);
+        Assert.Equal(exits, run.CountLines("away"));
+        Assert.Equal(1, run.CountLines("look"));
+    }
+
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 1)]
+    [InlineData(false, false, 0)]
+    public void A_picture_hidden_while_looked_at_fires_its_exit_when_shown_again_only_if_the_ray_is_elsewhere(bool pictureFirst, bool stillAway, int exits)
+    {
+        var run = GameRun.Start(Ordered(pictureFirst, Picture()));
+        run.Seconds(0.5f);
+        var picture = run.scene.Find("Picture")!;
+        picture.SetActive(false);
+        run.Seconds(0.3f);
+        Assert.Equal(0, run.CountLines("away"));
+        if (stillAway) run.Hold(Key.A, 0.1f);
+        run.Seconds(0.2f);
+
+        picture.SetActive(true);
+        run.Seconds(0.5f);
+        Assert.Equal(exits, run.CountLines("away"));
+        Assert.Equal(1, run.CountLines("look"));
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_see_only_their_own_2D_look_target()
+    {
+        var facing = GameRun.Start(FlatScenes.With(Picture()));
+        var turned = GameRun.Start(FlatScenes.With(Picture()));
+        turned.Hold(Key.A, 0.1f);
+        for (int i = 0; i < 30; i++)
+        {
+            facing.Frame();
+            turned.Frame();
+        }
+
+        Assert.Equal("Picture", facing.host.look.target?.name);
+        Assert.Equal("Player", turned.host.look.target?.name);
+        Assert.Same(facing.scene.Find("Player")!.transform, facing.host.look.eye);
+        Assert.Equal((1, 0), (facing.CountLines("look"), turned.CountLines("look")));
+    }
+
     private static string Timer(string startHook = "") => $$"""
         - name: Timer
           components:
