@@ -166,29 +166,6 @@ public class InvokerPlayerLookTests
         Assert.Null(run.host.look.eye);
     }
 
-    // A trigger set inactive through its field rather than its hook target keeps its gaze still the same way.
-    [Theory]
-    [InlineData(true, "A enter A exit")]
-    [InlineData(false, "A enter")]
-    public void A_trigger_made_inactive_through_its_field_catches_up_in_its_first_active_frame(bool stillAway, string expected)
-    {
-        var run = GameRun.Start(Scene(0));
-        var times = new LogTimes(run);
-        var look = run.Find<InvokerPlayerLook>("A");
-        run.Seconds(0.5f);
-
-        look.isActive = false;
-        Turn(run, 180);
-        run.Seconds(0.5f);
-        if (!stillAway) Turn(run, 0);
-        run.Seconds(0.1f);
-        Assert.Equal("A enter", times.Story());
-        look.isActive = true;
-        run.Frames(2);
-
-        Assert.Equal(expected, times.Story());
-    }
-
     [Fact]
     public void The_exit_after_reactivation_fires_in_the_first_active_frame()
     {
@@ -208,25 +185,33 @@ public class InvokerPlayerLookTests
         Assert.Equal(activeFrom + 2 * (1f / 60f), Assert.Single(times.Of("A exit")), 4);
     }
 
-    // Switched off while looked at, a trigger hears nothing; switched on again, it catches up with where the ray then is.
+    // Made inactive through its field rather than its hook target, or switched off, a trigger hears nothing
+    // while the ray leaves it; once it can hear again, it catches up with where the ray then is.
     [Theory]
-    [InlineData(true, "A enter A exit")]
-    [InlineData(false, "A enter")]
-    public void A_trigger_switched_off_while_looked_at_fires_its_exit_when_back_only_if_the_ray_is_then_elsewhere(bool stillAway, string expected)
+    [InlineData("isActive field", true, "A enter A exit")]
+    [InlineData("isActive field", false, "A enter")]
+    [InlineData("switched off", true, "A enter A exit")]
+    [InlineData("switched off", false, "A enter")]
+    public void A_trigger_that_could_not_hear_the_ray_leave_fires_its_exit_once_back_only_if_the_ray_is_then_elsewhere(string how, bool stillAway, string expected)
     {
         var run = GameRun.Start(Scene(0));
         var times = new LogTimes(run);
         var look = run.Find<InvokerPlayerLook>("A");
+        void Hear(bool hear)
+        {
+            if (how == "switched off") look.enabled = hear;
+            else look.isActive = hear;
+        }
         run.Seconds(0.5f);
         Assert.Equal("A enter", times.Story());
 
-        look.enabled = false;
+        Hear(false);
         Turn(run, 180);
         run.Seconds(0.5f);
         if (!stillAway) Turn(run, 0);
         run.Seconds(0.2f);
         Assert.Equal("A enter", times.Story());
-        look.enabled = true;
+        Hear(true);
         run.Seconds(0.5f);
 
         Assert.Equal(expected, times.Story());

@@ -132,6 +132,71 @@ public class PutBackTests
         Assert.Equal("Read", line.text);
     }
 
+    // Two games read the same note side by side, frame for frame; only the one whose player leaves it puts it back,
+    // so where each player looks and stands is that game's own.
+    [Theory]
+    [InlineData("walk off")]
+    [InlineData("E elsewhere")]
+    [InlineData("Escape")]
+    public void Two_games_side_by_side_put_back_only_the_note_the_player_of_that_game_leaves(string how)
+    {
+        var leaving = Reading();
+        var staying = Reading();
+        void Both(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                leaving.Frame();
+                staying.Frame();
+            }
+        }
+
+        switch (how)
+        {
+            case "walk off":
+                leaving.driver.Down(Key.S);
+                Both(150);
+                leaving.driver.Up(Key.S);
+                break;
+            case "E elsewhere":
+                leaving.scene.Find("Player")!.transform.Rotate(new Vector3(0f, -59f, 0f));
+                Both(3);
+                Assert.Equal("Lamp", leaving.host.look.target?.name);
+                Assert.Equal("Note", staying.host.look.target?.name);
+                leaving.Press(Key.E);
+                break;
+            default:
+                leaving.Press(Key.Escape);
+                break;
+        }
+        Both(3);
+
+        Assert.False(Open(leaving));
+        Assert.True(Open(staying));
+    }
+
+    [Fact]
+    public void The_note_goes_by_what_the_games_look_owner_says_the_player_looks_at_and_from_where()
+    {
+        var run = Reading();
+        var look = run.host.look;
+        Assert.Equal("Note", look.target?.name);
+        Assert.Same(run.scene.Find("Player/Head")!.transform, look.eye);
+
+        // Backing off, the note goes back within a frame's walk of the eye the owner names leaving its reach, not before.
+        var note = run.scene.Find("Note")!.transform;
+        float Distance() => (look.eye!.position - note.position).Length();
+        run.driver.Down(Key.S);
+        while (Open(run) && run.host.clock.time < 5)
+        {
+            run.Frame();
+            if (Open(run)) Assert.True(Distance() <= 3.5f + 0.1f, $"still open at {Distance():0.00} m");
+        }
+        run.driver.Up(Key.S);
+        Assert.False(Open(run));
+        Assert.InRange(Distance(), 3.5f, 3.5f + 0.1f);
+    }
+
     [Theory]
     [InlineData("Chapter1")]
     [InlineData("Chapter2")]

@@ -274,48 +274,37 @@ public class Triggers2DTests
             : SceneYaml.Scene("Flat", systems, FlatScenes.Player, picture);
     }
 
-    // Whether the picture's frame runs before the ray's or after, it catches up only with the ray's cast of that frame.
+    // Made inactive, or hidden with its collider, the picture hears nothing while the ray leaves it; once it can
+    // hear again it catches up with the ray's cast of that frame, whether its frame runs before the ray's or after.
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(true, false, 0)]
-    [InlineData(false, true, 1)]
-    [InlineData(false, false, 0)]
-    public void A_gaze_left_while_inactive_fires_its_exit_on_reactivation_only_if_the_ray_is_still_away(bool pictureFirst, bool stillAway, int exits)
+    [InlineData("inactive", true, true, 1)]
+    [InlineData("inactive", true, false, 0)]
+    [InlineData("inactive", false, true, 1)]
+    [InlineData("inactive", false, false, 0)]
+    [InlineData("hidden", true, true, 1)]
+    [InlineData("hidden", true, false, 0)]
+    [InlineData("hidden", false, true, 1)]
+    [InlineData("hidden", false, false, 0)]
+    public void A_picture_that_could_not_hear_the_ray_leave_fires_its_exit_once_back_only_if_the_ray_is_still_away(string how, bool pictureFirst, bool stillAway, int exits)
     {
         var run = GameRun.Start(Ordered(pictureFirst, Picture()));
         run.Seconds(0.5f);
         var gaze = run.Find<InvokerPlayerLook2D>("Picture");
-        gaze.IsActive(false);
+        void Hear(bool hear)
+        {
+            if (how == "hidden") gaze.sceneObject.SetActive(hear);
+            else gaze.IsActive(hear);
+        }
+        Hear(false);
         run.Hold(Key.A, 0.1f);
         run.Seconds(0.3f);
         if (!stillAway) run.Hold(Key.D, 0.1f);
         run.Seconds(0.3f);
-        Assert.Equal(stillAway ? "Player" : "Picture", run.Find<RayCaster2D>("Player").hitObject?.name);
-
-        gaze.IsActive(true);
-        run.Seconds(0.5f);
-        Assert.Equal(exits, run.CountLines("away"));
-        Assert.Equal(1, run.CountLines("look"));
-    }
-
-    [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(true, false, 0)]
-    [InlineData(false, true, 1)]
-    [InlineData(false, false, 0)]
-    public void A_picture_hidden_while_looked_at_fires_its_exit_when_shown_again_only_if_the_ray_is_elsewhere(bool pictureFirst, bool stillAway, int exits)
-    {
-        var run = GameRun.Start(Ordered(pictureFirst, Picture()));
-        run.Seconds(0.5f);
-        var picture = run.scene.Find("Picture")!;
-        picture.SetActive(false);
-        run.Seconds(0.3f);
         Assert.Equal(0, run.CountLines("away"));
-        if (stillAway) run.Hold(Key.A, 0.1f);
-        run.Seconds(0.2f);
 
-        picture.SetActive(true);
+        Hear(true);
         run.Seconds(0.5f);
+        Assert.Equal(stillAway ? "Player" : "Picture", run.host.look.target?.name);
         Assert.Equal(exits, run.CountLines("away"));
         Assert.Equal(1, run.CountLines("look"));
     }
@@ -336,6 +325,32 @@ public class Triggers2DTests
         Assert.Equal("Player", turned.host.look.target?.name);
         Assert.Same(facing.scene.Find("Player")!.transform, facing.host.look.eye);
         Assert.Equal((1, 0), (facing.CountLines("look"), turned.CountLines("look")));
+    }
+
+    // The menu has the ray stand down resting on the player's own object: the gaze leaves the picture when it
+    // opens, and comes back at the first cast once it closes.
+    [Fact]
+    public void The_pause_menu_takes_the_gaze_off_the_picture_and_closing_it_gives_the_gaze_back()
+    {
+        var run = GameRun.Start(SceneYaml.Scene("Flat",
+            "- { name: Systems, components: [ DEBUG, CursorSetting: { IsMenu: false } ] }",
+            FlatScenes.Player,
+            Picture(),
+            SceneYaml.PauseMenu.Replace("- PauseMenu:", "- PauseMenu2D:")));
+        run.Seconds(0.5f);
+        Assert.Equal((1, 0), (run.CountLines("look"), run.CountLines("away")));
+
+        run.Press(Key.Escape);
+        run.Frames(3);
+        Assert.True(run.Find<PauseMenu2D>("Menu").IsPause);
+        Assert.Equal("Player", run.host.look.target?.name);
+        Assert.Equal((1, 1), (run.CountLines("look"), run.CountLines("away")));
+
+        run.Press(Key.Escape);
+        run.Frames(3);
+        Assert.False(run.Find<PauseMenu2D>("Menu").IsPause);
+        Assert.Equal("Picture", run.host.look.target?.name);
+        Assert.Equal((2, 1), (run.CountLines("look"), run.CountLines("away")));
     }
 
     private static string Timer(string startHook = "") => $$"""
