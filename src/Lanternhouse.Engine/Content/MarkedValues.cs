@@ -39,8 +39,11 @@ internal static class MarkedValues
         if (obj == null || obj.template != null) return value;
         var fitting = refs.TemplatesWith(type);
         throw site.Fail(node, $"{what} names '{obj.transform.Path}', an object of the scene, where a template is needed: a copy is made from it, " +
-                              $"so write {{ template: NAME }}{ReferenceResolver.DidYouMean(obj.name, fitting)} (templates with {(type == typeof(SceneObject) || type == typeof(Transform) ? "an object" : $"a {type.Name}")}: {Suggestions.List(fitting)})");
+                              $"so write {{ template: NAME }}{ReferenceResolver.DidYouMean(obj.name, fitting)} (templates with {Carried(type)}: {Suggestions.List(fitting)})");
     };
+
+    private static string Carried(Type type) =>
+        type == typeof(SceneObject) || type == typeof(Transform) ? "an object" : ("AEIOU".Contains(type.Name[0]) ? "an " : "a ") + type.Name;
 
     /// <summary>Checked when read, as no other object is needed.</summary>
     private static ValuePlan Seconds(ValuePlan plan, YamlNode node, Site site, string what)

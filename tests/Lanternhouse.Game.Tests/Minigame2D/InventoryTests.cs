@@ -53,7 +53,7 @@ public class InventoryTests
     [InlineData("- Item: { itemSlot: { template: CoinSlot } }", "- Item: { itemSlot: { template: Coin } }", "Coin1", "itemSlot", "template 'Coin' has no ItemSlot")]
     [InlineData("- ItemSlot: { item: { template: Coin }, dropButton: ./Drop }", "- ItemSlot: { item: { template: CoinSlot }, dropButton: ./Drop }", "CoinSlot", "item", "template 'CoinSlot' has no Item")]
     [InlineData("- Item: { itemSlot: { template: CoinSlot } }", "- Item: { itemSlot: { template: CoinSlto } }", "Coin1", "itemSlot", "no template named 'CoinSlto' (did you mean 'CoinSlot'?)")]
-    [InlineData("- ItemSlot: { item: { template: Coin }, dropButton: ./Drop }", "- ItemSlot: { item: Coin2, dropButton: ./Drop }", "templates/CoinSlot", "item", "names 'Coin2', an object of the scene, where a template is needed: a copy is made from it, so write { template: NAME } (did you mean 'Coin'?)")]
+    [InlineData("- ItemSlot: { item: { template: Coin }, dropButton: ./Drop }", "- ItemSlot: { item: Coin2, dropButton: ./Drop }", "templates/CoinSlot", "item", "names 'Coin2', an object of the scene, where a template is needed: a copy is made from it, so write { template: NAME } (did you mean 'Coin'?) (templates with an Item: Coin)")]
     public void A_template_of_the_wrong_kind_for_an_item_or_its_slot_is_refused_at_load(string good, string bad, string objectName, string field, string problem)
     {
         var yaml = FlatScenes.With(Items) + Templates;
