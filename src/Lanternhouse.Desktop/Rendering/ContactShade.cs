@@ -49,11 +49,15 @@ internal sealed class ContactShade
 
     /// <summary>
     /// The boxes that shade <paramref name="item"/> this frame, as their lowest and highest corners in
-    /// raylib's space; returns how many. Call once the item is narrowed to the view.
+    /// raylib's space; returns how many, and fills the rest of the arrays with boxes too far away to shade
+    /// anything. Call once the item is narrowed to the view.
     /// </summary>
-    public int For(DrawItem item, Vector3[] lows, Vector3[] highs)
+    /// <param name="eye">Where the camera is: a box's faces turned away from it are never drawn, so what shades only them is left out.</param>
+    public int For(DrawItem item, Vector3 eye, Vector3[] lows, Vector3[] highs)
     {
         var surface = Of(item);
+        bool box = item.renderer is { mesh: MeshShape.Box };
+        if (box) Faces(item, eye);
         if (!chosen.TryGetValue(surface, out var neighbours)) chosen[surface] = neighbours = Choose(item, surface);
         int count = 0;
         foreach (var r in neighbours)
@@ -63,13 +67,69 @@ internal sealed class ContactShade
             // Nor where it cannot reach the part of the mesh in view: each box costs every pixel drawn.
             var apart = Vector3.Max(Vector3.Abs(item.centre - o.boundsCentre) - o.boundsHalf, Vector3.Zero);
             if (apart.LengthSquared() > (item.radius + Reach) * (item.radius + Reach)) continue;
+            if (box && !ShadesAFace(o)) continue;
             // The mirror swaps which corner is lowest along z.
             var centre = RaylibSpace.Point(o.boundsCentre);
             lows[count] = centre - o.boundsHalf;
             highs[count] = centre + o.boundsHalf;
             count++;
         }
+        // The lit shader is compiled for a few counts only, rounded up; a box this far away shades nothing.
+        for (int i = count; i < MaxOccluders; i++) lows[i] = highs[i] = Nowhere;
         return count;
+    }
+
+    private static readonly Vector3 Nowhere = new(1e6f);
+
+    // The faces of the box being drawn that look toward the camera: each one's outward unit normal, how far
+    // its plane lies along it, and the box around the face.
+    private readonly Vector3[] corners = new Vector3[8];
+    private readonly Vector3[] faceNormals = new Vector3[6];
+    private readonly float[] faceOffsets = new float[6];
+    private readonly Vector3[] faceLows = new Vector3[6];
+    private readonly Vector3[] faceHighs = new Vector3[6];
+    private int faceCount;
+
+    // The corners of each face by the bits of a corner's index (see DrawItem.Corners): two opposite ones, then the other two.
+    private static readonly int[] FaceCorners = [0, 6, 2, 4, 1, 7, 3, 5, 0, 5, 1, 4, 2, 7, 3, 6, 0, 3, 1, 2, 4, 7, 5, 6];
+
+    private void Faces(DrawItem item, Vector3 eye)
+    {
+        item.Corners(corners);
+        var centre = (corners[0] + corners[7]) * 0.5f;
+        faceCount = 0;
+        for (int f = 0; f < 6; f++)
+        {
+            Vector3 a = corners[FaceCorners[4 * f]], c = corners[FaceCorners[4 * f + 1]];
+            Vector3 b = corners[FaceCorners[4 * f + 2]], d = corners[FaceCorners[4 * f + 3]];
+            var faceCentre = (a + c) * 0.5f;
+            var outward = faceCentre - centre;
+            if (Vector3.Dot(outward, eye - faceCentre) <= 0f || outward.LengthSquared() < 1e-12f) continue;
+            var normal = Vector3.Normalize(outward);
+            faceNormals[faceCount] = normal;
+            faceOffsets[faceCount] = Vector3.Dot(normal, faceCentre);
+            faceLows[faceCount] = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+            faceHighs[faceCount] = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+            faceCount++;
+        }
+    }
+
+    // Whether the box darkens a point of a face in view: it stands out in front of the face's plane, as the
+    // lit shader weighs it, and comes within reach of the face. A wall's flush next segment, or the floor
+    // under a wall's far side, shades nothing there and costs every pixel of it.
+    private bool ShadesAFace(DrawItem o)
+    {
+        var low = o.boundsCentre - o.boundsHalf;
+        var high = o.boundsCentre + o.boundsHalf;
+        for (int f = 0; f < faceCount; f++)
+        {
+            var n = faceNormals[f];
+            float reachAlong = Vector3.Dot(Vector3.Max(n, Vector3.Zero), high) + Vector3.Dot(Vector3.Min(n, Vector3.Zero), low);
+            if (reachAlong <= faceOffsets[f]) continue;
+            var apart = Vector3.Max(Vector3.Max(faceLows[f] - high, low - faceHighs[f]), Vector3.Zero);
+            if (apart.LengthSquared() < Reach * Reach) return true;
+        }
+        return false;
     }
 
     // A mesh renderer, or one part of a model renderer: what a neighbour list belongs to.

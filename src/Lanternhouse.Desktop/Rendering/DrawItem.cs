@@ -62,6 +62,9 @@ internal sealed class DrawItem
     /// <summary>From the camera to <see cref="centre"/>, for drawing nearest first.</summary>
     public float distance;
 
+    /// <summary>This frame, the walls hide the whole mesh from the camera (see <see cref="OcclusionCulling"/>).</summary>
+    public bool hidden;
+
     /// <summary>
     /// How far <paramref name="point"/> is from the mesh's box as placed: the box's nearest point is
     /// found in the mesh's own space and measured in game space. Tighter than the bounding sphere for
@@ -73,6 +76,16 @@ internal sealed class DrawItem
         var local = Vector3.Transform(point, toLocal);
         var nearest = Vector3.Transform(Vector3.Clamp(local, low, high), box);
         return Vector3.Distance(point, nearest);
+    }
+
+    /// <summary>The eight corners of the box as placed, in game space; corner i takes the high side along x, y and z where bits 1, 2 and 4 of i are set.</summary>
+    public void Corners(Span<Vector3> into)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) != 0 ? high.X : low.X, (i & 2) != 0 ? high.Y : low.Y, (i & 4) != 0 ? high.Z : low.Z);
+            into[i] = Vector3.Transform(local, box);
+        }
     }
 
     /// <summary>

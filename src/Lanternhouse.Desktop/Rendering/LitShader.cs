@@ -40,7 +40,17 @@ internal sealed class LitShader : IDisposable
     private const int CountKinds = MaxUnrolledLights + 2;
     private const int RunTimeCount = MaxUnrolledLights + 1;
 
-    private readonly Program?[] variants = new Program?[LookCount * CountKinds];
+    /// <summary>
+    /// The contact shade is compiled for this many of its boxes at a time, a mesh's own number rounded up:
+    /// each box costs every pixel of the mesh, and a variant for every number would be compiled twice as often.
+    /// </summary>
+    public const int ShadeStep = 2;
+
+    // Box counts 0, ShadeStep, ... up to ContactShade.MaxOccluders.
+    private const int ShadeKinds = (ContactShade.MaxOccluders + ShadeStep - 1) / ShadeStep + 1;
+    private const int MostShade = ShadeKinds - 1;
+
+    private readonly Program?[] variants = new Program?[LookCount * CountKinds * ShadeKinds];
     private readonly string vertexSource;
     private readonly string fragmentSource;
     private readonly DebugLog? log;
@@ -82,7 +92,7 @@ internal sealed class LitShader : IDisposable
         // and a later variant that fails has a working one to fall back to.
         for (int look = 0; look < LookCount; look++)
         {
-            var shader = Compile(look, RunTimeCount, this.hardwareShadows);
+            var shader = Compile(look, RunTimeCount, MostShade, this.hardwareShadows);
             if (!Raylib.IsShaderValid(shader) && this.hardwareShadows)
             {
                 // Without comparison samplers the same filter is done by hand, slower but the same picture.
@@ -94,7 +104,7 @@ internal sealed class LitShader : IDisposable
                 continue;
             }
             if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile; see raylib's log above.");
-            variants[Index(look, RunTimeCount)] = new Program(shader);
+            variants[Index(look, RunTimeCount, MostShade)] = new Program(shader, MostShade * ShadeStep);
         }
     }
 
@@ -176,7 +186,7 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public unsafe Material SetSurface(int look, Color color, Color emission, in SurfaceLook surface, int[] lightIndices, int lightCount)
     {
-        var p = Variant(look, lightCount);
+        var p = Variant(look, lightCount, surface.occluderCount);
         if (p.frame != frame) SetShared(p);
         var baseColor = new Vector4(color.r, color.g, color.b, color.a);
         var glow = new Vector3(emission.r, emission.g, emission.b);
@@ -188,8 +198,8 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(p.shader, p.objectSize, &size, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(p.shader, p.uvParams, &uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.shader, p.surface, &rough, ShaderUniformDataType.Vec2);
-        int occluders = surface.occluderCount;
-        Raylib.SetShaderValue(p.shader, p.occluderCount, &occluders, ShaderUniformDataType.Int);
+        // The variant may hold more boxes than the mesh has; the ones past its own are empty.
+        int occluders = p.occluderSlots;
         if (occluders > 0)
         {
             fixed (Vector3* lows = surface.occluderLows)
@@ -252,22 +262,27 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(p.shader, p.time, &time, ShaderUniformDataType.Float);
     }
 
-    private static int Index(int look, int countKind) => countKind * LookCount + look;
+    private static int Index(int look, int countKind, int shadeKind) => (shadeKind * CountKinds + countKind) * LookCount + look;
 
-    private Program Variant(int look, int lightCount)
+    /// <summary>How many boxes the variant for <paramref name="occluders"/> of them is compiled for: the count rounded up to a whole step.</summary>
+    public static int ShadeSlots(int occluders) => (Math.Clamp(occluders, 0, ContactShade.MaxOccluders) + ShadeStep - 1) / ShadeStep * ShadeStep;
+
+    private Program Variant(int look, int lightCount, int occluders)
     {
         int kind = Math.Min(lightCount, RunTimeCount);
-        var p = variants[Index(look, kind)];
+        int shade = ShadeSlots(occluders) / ShadeStep;
+        var p = variants[Index(look, kind, shade)];
         if (p != null) return p;
-        var shader = Compile(look, kind, hardwareShadows);
-        if (Raylib.IsShaderValid(shader)) p = new Program(shader);
+        var shader = Compile(look, kind, shade, hardwareShadows);
+        if (Raylib.IsShaderValid(shader)) p = new Program(shader, shade * ShadeStep);
         else
         {
-            // The run-time-count variant of the same look compiled at the start and draws the same picture.
+            // The general variant of the same look compiled at the start and draws the same picture: it
+            // counts the lights at run time, and the boxes it holds past the mesh's own are empty.
             log?.Warning($"The lighting shader for {lightCount} lights did not compile; using the general one.");
-            p = variants[Index(look, RunTimeCount)]!;
+            p = variants[Index(look, RunTimeCount, MostShade)]!;
         }
-        variants[Index(look, kind)] = p;
+        variants[Index(look, kind, shade)] = p;
         return p;
     }
 
@@ -285,7 +300,7 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    private Shader Compile(int look, int countKind, bool hardware)
+    private Shader Compile(int look, int countKind, int shadeKind, bool hardware)
     {
         var defines = new System.Text.StringBuilder();
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
@@ -293,7 +308,7 @@ internal sealed class LitShader : IDisposable
         if ((look & FinishBit) != 0) defines.Append("#define FINISH\n");
         if (hardware) defines.Append("#define HARDWARE_SHADOW\n");
         if (countKind <= MaxUnrolledLights) defines.Append("#define LIGHT_COUNT ").Append(countKind).Append('\n');
-        defines.Append("#define OCCLUDER_SLOTS ").Append(ContactShade.MaxOccluders).Append('\n');
+        defines.Append("#define OCCLUDER_COUNT ").Append(shadeKind * ShadeStep).Append('\n');
         defines.Append("#define SHADE_REACH ").Append(ContactShade.Reach.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         defines.Append("#define LIGHT_SLOTS ").Append(countKind <= MaxUnrolledLights ? Math.Max(countKind, 1) : MaxLights).Append('\n');
         // The defines go straight after the #version line, which must stay first.
@@ -328,7 +343,10 @@ internal sealed class LitShader : IDisposable
         public readonly Shader shader;
         public readonly Material material;
         public readonly int baseColor, emission, ambient, viewPos, objectSize, uvParams, surface;
-        public readonly int occluderLow, occluderHigh, occluderCount;
+        public readonly int occluderLow, occluderHigh;
+
+        /// <summary>How many boxes of contact shade it is compiled for.</summary>
+        public readonly int occluderSlots;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
         public readonly int objectLightCount, resolution, time;
         public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
@@ -339,9 +357,10 @@ internal sealed class LitShader : IDisposable
         /// <summary>The frame whose shared values it last took.</summary>
         public int frame = -1;
 
-        public Program(Shader shader)
+        public Program(Shader shader, int occluderSlots)
         {
             this.shader = shader;
+            this.occluderSlots = occluderSlots;
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
             baseColor = Raylib.GetShaderLocation(shader, "baseColor");
@@ -351,7 +370,6 @@ internal sealed class LitShader : IDisposable
             surface = Raylib.GetShaderLocation(shader, "surface");
             occluderLow = Raylib.GetShaderLocation(shader, "occluderLow");
             occluderHigh = Raylib.GetShaderLocation(shader, "occluderHigh");
-            occluderCount = Raylib.GetShaderLocation(shader, "occluderCount");
             ambient = Raylib.GetShaderLocation(shader, "ambient");
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
             lightPosition = Raylib.GetShaderLocation(shader, "lightPosition");

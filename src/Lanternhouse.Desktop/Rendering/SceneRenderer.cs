@@ -9,8 +9,8 @@ namespace Lanternhouse.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene from its active camera: the shadow maps when the camera wants them (only those that
-/// changed), the lit meshes (opaque first, after a depth-only pass so each pixel is lit once, then the
-/// see-through ones), each mesh with only the lights and shadow maps that can reach it, part of the
+/// changed), the lit meshes the walls do not hide (see <see cref="OcclusionCulling"/>; opaque first,
+/// after a depth-only pass so each pixel is lit once, then the see-through ones), each mesh with only the lights and shadow maps that can reach it, part of the
 /// screen by part where they reach only some of it (see <see cref="ScreenSplit"/>); at
 /// <see cref="scale"/> of the window's size, through the post-processing pass when the camera wants it,
 /// then the crosshair at full size. Call between BeginDrawing and EndDrawing. It keeps its lists between
@@ -55,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> seeThrough = new();
     private readonly List<DrawItem> nearestFirstOrder = new();
     private readonly ViewFrustum frustum = new();
+    private readonly OcclusionCulling occlusion = new();
     private readonly ScreenSplit split = new();
     private readonly ShadowMaps shadows;
     private readonly PostProcess post = new();
@@ -75,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
     // tangent of half the view's angle.
     private float pixelsPerSlope;
     private float renderScale = 1f;
+    private Vector3 eyePosition;
 
     /// <param name="log">Where a fallback (a shader variant the driver refused) is reported.</param>
     /// <param name="contentRoot">The content folder the materials' pictures are read from; found from the program's folder when null.</param>
@@ -114,6 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var position = camera.transform.position;
+        eyePosition = position;
         var chosen = lights.Choose(scene, position, LitShader.MaxLights);
         Gather(scene, position);
         contactShade.Begin(scene, opaque);
@@ -148,6 +151,7 @@ internal sealed class SceneRenderer : IDisposable
         float fieldOfView = Math.Clamp(camera.fieldOfView, 1f, 179f);
         float near = MathF.Max(camera.nearClip, 1e-3f), far = MathF.Max(camera.farClip, camera.nearClip + 1e-2f);
         frustum.Set(t.position, t.forward, t.up, fieldOfView, width / (float)height, near, far);
+        FindHidden(t.position, t.forward, t.up, fieldOfView, width / (float)height, near, far);
         pixelsPerSlope = height * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         split.SetView(t.position, t.forward, t.up, fieldOfView, width, height, near, far);
         for (int i = 0; i < lightCount; i++) split.SetLight(i, lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i]);
@@ -312,7 +316,7 @@ internal sealed class SceneRenderer : IDisposable
             // Depth first, so the costly lighting below runs once per pixel instead of once per layer.
             gl.ColorMask(false);
             foreach (var item in opaque)
-                if (frustum.Sees(item.centre, item.radius) && SeenLarge(item)) Raylib.DrawMesh(item.mesh, shadows.depthOnly, item.model);
+                if (!item.hidden && frustum.Sees(item.centre, item.radius) && SeenLarge(item)) Raylib.DrawMesh(item.mesh, shadows.depthOnly, item.model);
             Rlgl.DrawRenderBatchActive();
             gl.ColorMask(true);
         }
@@ -350,9 +354,19 @@ internal sealed class SceneRenderer : IDisposable
         return item.radius * pixelsPerSlope >= PrePassMinRadius * MathF.Sqrt(d * d - item.radius * item.radius);
     }
 
+    /// <summary>Marks the meshes in view that the walls, floors and ceilings in view hide whole.</summary>
+    private void FindHidden(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView, float aspect, float near, float far)
+    {
+        occlusion.Begin(position, forward, up, fieldOfView, aspect, near, far);
+        foreach (var item in opaque)
+            if (OcclusionCulling.Hides(item) && frustum.Sees(item.centre, item.radius)) occlusion.AddOccluder(item);
+        foreach (var item in opaque) item.hidden = frustum.Sees(item.centre, item.radius) && occlusion.IsHidden(item);
+        foreach (var item in seeThrough) item.hidden = frustum.Sees(item.centre, item.radius) && occlusion.IsHidden(item);
+    }
+
     private void Draw(DrawItem item, int finish)
     {
-        if (!frustum.Sees(item.centre, item.radius)) return;
+        if (item.hidden || !frustum.Sees(item.centre, item.radius)) return;
         item.NarrowTo(frustum, ViewSlack);
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them; then, where they reach only parts of it on the
@@ -411,7 +425,7 @@ internal sealed class SceneRenderer : IDisposable
         look.surface = new Vector2(m?.roughness ?? PlainRoughness, m is { roughnessMap: true } ? 1f : 0f);
         look.occluderLows = occluderLows;
         look.occluderHighs = occluderHighs;
-        look.occluderCount = contactShade.For(item, occluderLows, occluderHighs);
+        look.occluderCount = contactShade.For(item, eyePosition, occluderLows, occluderHighs);
     }
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>

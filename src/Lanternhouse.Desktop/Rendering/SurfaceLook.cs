@@ -21,7 +21,7 @@ internal struct SurfaceLook
     /// <summary>The roughness, then 1 when the normal map's alpha scales it, else 0.</summary>
     public Vector2 surface;
 
-    /// <summary>The boxes that shade the mesh (see <see cref="ContactShade"/>), their lowest and highest corners in raylib's space: the first <see cref="occluderCount"/> of each.</summary>
+    /// <summary>The boxes that shade the mesh (see <see cref="ContactShade"/>), their lowest and highest corners in raylib's space: the first <see cref="occluderCount"/> of each, then empty ones.</summary>
     public Vector3[] occluderLows;
     public Vector3[] occluderHighs;
     public int occluderCount;

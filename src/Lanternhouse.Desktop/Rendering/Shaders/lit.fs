@@ -45,10 +45,14 @@ uniform int objectLightCount;
 #endif
 
 // The boxes standing close to this mesh, their lowest and highest corners along the world's axes: each
-// darkens the light that reaches the surface from all round (see contactShade).
-uniform vec3 occluderLow[OCCLUDER_SLOTS];
-uniform vec3 occluderHigh[OCCLUDER_SLOTS];
-uniform int occluderCount;
+// darkens the light that reaches the surface from all round (see contactShade). OCCLUDER_COUNT, how
+// many there are, is compiled in: the software renderer runs every turn of a loop and both sides of a
+// branch whatever a count held in a uniform says, so each box a mesh does not have would cost as much
+// as one it has.
+#if OCCLUDER_COUNT > 0
+uniform vec3 occluderLow[OCCLUDER_COUNT];
+uniform vec3 occluderHigh[OCCLUDER_COUNT];
+#endif
 
 // Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
 uniform int shadowSlot0;
@@ -150,9 +154,9 @@ float contactShade(vec3 n)
     vec3 behind = max(-n, 0.0);
     float here = dot(n, fragPosition);
     float open = 1.0;
-    for (int i = 0; i < OCCLUDER_SLOTS; i++)
+#if OCCLUDER_COUNT > 0
+    for (int i = 0; i < OCCLUDER_COUNT; i++)
     {
-        if (i >= occluderCount) break;
         vec3 low = occluderLow[i];
         vec3 high = occluderHigh[i];
         vec3 toBox = clamp(fragPosition, low, high) - fragPosition;
@@ -160,6 +164,7 @@ float contactShade(vec3 n)
         float standsOut = clamp((dot(ahead, high) - dot(behind, low) - here) * 4.0, 0.0, 1.0);
         open *= 1.0 - SHADE * near * near * standsOut;
     }
+#endif
     return open;
 }
 
