@@ -120,6 +120,30 @@ public class InvokerPlayerLookTests
         Assert.Equal(EnterTime(true), EnterTime(false));
     }
 
+    // The ray tells the object it leaves before the one it comes to, so with equal delays the exit hook comes
+    // first, whichever of the two the scene lists first.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Moving_from_one_object_to_another_fires_the_exit_before_the_enter_whatever_the_listing_order(bool bFirst)
+    {
+        var scene = Scene(0.5f);
+        if (bFirst)
+        {
+            int a = scene.IndexOf("  - name: A", StringComparison.Ordinal), b = scene.IndexOf("  - name: B", StringComparison.Ordinal);
+            scene = scene[..a] + scene[b..] + scene[a..b];
+        }
+        var run = GameRun.Start(scene);
+        Assert.Equal(bFirst, run.scene.Roots.ToList().FindIndex(o => o.name == "B") < run.scene.Roots.ToList().FindIndex(o => o.name == "A"));
+        var times = new LogTimes(run);
+        run.Seconds(1f);
+
+        Turn(run, 45);
+        run.Seconds(1f);
+
+        Assert.Equal("A enter A exit B enter", times.Story());
+    }
+
     [Fact]
     public void Two_games_side_by_side_each_see_only_their_own_look_target_and_gaze()
     {
