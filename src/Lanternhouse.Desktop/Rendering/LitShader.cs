@@ -24,11 +24,32 @@ internal sealed class LitShader : IDisposable
     /// <summary>The look bit that applies the full-screen look at the end (see <see cref="SetFinish"/>).</summary>
     public const int FinishBit = 1 << ShadowMaps.MaxMaps;
 
+    /// <summary>The look bit that leaves out the highlight, for a surface too rough to show one (see <see cref="IsMatte"/>).</summary>
+    public const int MatteBit = FinishBit << 1;
+
     /// <summary>
     /// One look per subset of the shadow maps (bit m set when map m reaches the mesh), with and
-    /// without <see cref="FinishBit"/>.
+    /// without <see cref="FinishBit"/> and <see cref="MatteBit"/>.
     /// </summary>
-    public const int LookCount = FinishBit << 1;
+    public const int LookCount = MatteBit << 1;
+
+    // The strongest highlight, on a polished surface, as lit.fs has it (SPECULAR); it falls with the square of the gloss.
+    private const float Specular = 0.6f;
+
+    // At most this share of a light's own brightness: about two display levels at the brightest point
+    // of the highlight of a lamp at full strength, and less than one almost everywhere.
+    private const float UnseenHighlight = 0.015f;
+
+    /// <summary>
+    /// Whether a surface whose roughness is nowhere below <paramref name="leastRoughness"/> can do without
+    /// its highlight: the software renderer works out every line of the shader for every pixel, and the
+    /// walls' plaster, the carpets and the fabrics, most of the picture, are this rough.
+    /// </summary>
+    public static bool IsMatte(float leastRoughness)
+    {
+        float gloss = 1f - Math.Clamp(leastRoughness, 0f, 1f);
+        return Specular * gloss * gloss <= UnseenHighlight;
+    }
 
     /// <summary>
     /// Up to this many lights on a mesh, the shader is compiled for the exact number. A long wall or a
@@ -306,6 +327,7 @@ internal sealed class LitShader : IDisposable
         for (int m = 0; m < ShadowMaps.MaxMaps; m++)
             if ((look & (1 << m)) != 0) defines.Append("#define SHADOW").Append(m).Append('\n');
         if ((look & FinishBit) != 0) defines.Append("#define FINISH\n");
+        if ((look & MatteBit) != 0) defines.Append("#define MATTE\n");
         if (hardware) defines.Append("#define HARDWARE_SHADOW\n");
         if (countKind <= MaxUnrolledLights) defines.Append("#define LIGHT_COUNT ").Append(countKind).Append('\n');
         defines.Append("#define OCCLUDER_COUNT ").Append(shadeKind * ShadeStep).Append('\n');

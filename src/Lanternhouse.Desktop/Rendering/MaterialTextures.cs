@@ -13,6 +13,7 @@ namespace Lanternhouse.Desktop.Rendering;
 internal sealed class MaterialTextures : IDisposable
 {
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> leastAlpha = new(StringComparer.Ordinal);
     private readonly string? texturesFolder;
     private readonly DebugLog? log;
 
@@ -41,6 +42,12 @@ internal sealed class MaterialTextures : IDisposable
         return texture.Id == 0 ? plain : texture;
     }
 
+    /// <summary>
+    /// The least alpha, 0 to 1, of the picture at <paramref name="path"/> once loaded (1 for none): for a
+    /// normal map, the smallest share of its material's roughness it gives any point.
+    /// </summary>
+    public float LeastAlpha(string path) => leastAlpha.TryGetValue(path, out float least) ? least : 1f;
+
     private Texture2D Load(string path)
     {
         var folder = Path.GetFullPath(texturesFolder ?? Path.Combine("content", "textures"));
@@ -62,6 +69,7 @@ internal sealed class MaterialTextures : IDisposable
         // Uploaded as eight-bit RGBA with all its levels: far surfaces then read a smaller level instead
         // of shimmering, and the software renderer reads fewer texels.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        leastAlpha[path] = LeastAlphaOf(image);
         Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -70,6 +78,14 @@ internal sealed class MaterialTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
+    }
+
+    private static unsafe float LeastAlphaOf(Image rgba)
+    {
+        var texels = new ReadOnlySpan<byte>(rgba.Data, rgba.Width * rgba.Height * 4);
+        byte least = 255;
+        for (int i = 3; i < texels.Length; i += 4) least = Math.Min(least, texels[i]);
+        return least / 255f;
     }
 
     private static Texture2D OneTexel(Color color)

@@ -383,7 +383,7 @@ internal sealed class SceneRenderer : IDisposable
         int parts = split.Split(item, objectLights.AsSpan(0, count));
         if (parts == 0)
         {
-            var material = lit.SetSurface(finish | MapsOf(objectLights, count), item.color, item.emission, look, objectLights, count);
+            var material = lit.SetSurface(finish | Matte(look) | MapsOf(objectLights, count), item.color, item.emission, look, objectLights, count);
             Raylib.DrawMesh(item.mesh, material, item.model);
             flush.Sent();
             return;
@@ -396,7 +396,7 @@ internal sealed class SceneRenderer : IDisposable
             int partCount = 0;
             for (int j = 0; j < count; j++)
                 if ((part.lights & (1 << j)) != 0) partLights[partCount++] = objectLights[j];
-            var material = lit.SetSurface(finish | MapsOf(partLights, partCount), item.color, item.emission, look, partLights, partCount);
+            var material = lit.SetSurface(finish | Matte(look) | MapsOf(partLights, partCount), item.color, item.emission, look, partLights, partCount);
             Rlgl.Scissor(part.x, part.y, part.width, part.height);
             Raylib.DrawMesh(item.mesh, material, item.model);
             flush.Sent();
@@ -423,10 +423,13 @@ internal sealed class SceneRenderer : IDisposable
             : item.renderer!.mesh is MeshShape.Box or MeshShape.Plane ? Vector2.Zero : new Vector2(MathF.PI * item.size.X, item.size.Y);
         look.uvParams = new Vector4(perMetre, span.X, span.Y);
         look.surface = new Vector2(m?.roughness ?? PlainRoughness, m is { roughnessMap: true } ? 1f : 0f);
+        look.matte = LitShader.IsMatte(look.surface.X * (m is { roughnessMap: true } ? textures.LeastAlpha(m.normalMap ?? "") : 1f));
         look.occluderLows = occluderLows;
         look.occluderHighs = occluderHighs;
         look.occluderCount = contactShade.For(item, eyePosition, occluderLows, occluderHighs);
     }
+
+    private static int Matte(in SurfaceLook look) => look.matte ? LitShader.MatteBit : 0;
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>
     private int MapsOf(int[] lights, int count)

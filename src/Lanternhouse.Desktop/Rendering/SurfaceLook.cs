@@ -21,6 +21,9 @@ internal struct SurfaceLook
     /// <summary>The roughness, then 1 when the normal map's alpha scales it, else 0.</summary>
     public Vector2 surface;
 
+    /// <summary>Rough enough everywhere that its highlight would not show (see <see cref="LitShader.IsMatte"/>).</summary>
+    public bool matte;
+
     /// <summary>The boxes that shade the mesh (see <see cref="ContactShade"/>), their lowest and highest corners in raylib's space: the first <see cref="occluderCount"/> of each, then empty ones.</summary>
     public Vector3[] occluderLows;
     public Vector3[] occluderHighs;

@@ -4,7 +4,8 @@
 // Compiled in variants: SHADOW0 and SHADOW1 say which shadow maps reach the mesh being drawn, so a
 // mesh no map reaches pays nothing for shadows (the software renderer runs both sides of a branch);
 // HARDWARE_SHADOW makes the depth comparison and its bilinear blend the texture unit's work; FINISH
-// applies the full-screen look here, saving its pass, when nothing see-through is drawn over the result.
+// applies the full-screen look here, saving its pass, when nothing see-through is drawn over the result;
+// MATTE leaves out the highlight of a surface too rough to show one.
 // LIGHT_COUNT, when defined, is how many lights reach the mesh: the loop over them then unrolls and
 // reads each light's uniforms at a fixed place, where a loop to a count known only at run time costs
 // the software renderer about half as much again per light. LIGHT_SLOTS is the arrays' size.
@@ -264,8 +265,10 @@ void main()
             attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
             vec3 radiance = lightColor[j] * attenuation;
             diffuse += radiance * lambert;
+#ifndef MATTE
             vec3 h = normalize(l + v);
             specular += radiance * (strength * shine(max(dot(n, h), 0.0), sharpness));
+#endif
         }
     }
 
