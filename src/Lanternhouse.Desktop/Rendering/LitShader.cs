@@ -202,8 +202,9 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>
     /// Gets the variant for a mesh ready: its colours and the lights that reach it (indices into this
-    /// frame's lights, in their order), with the shadow maps and the full-screen look <paramref name="look"/>
-    /// asks for. Returns the material to draw the mesh with.
+    /// frame's lights, in their order; those with a shadow map among <paramref name="look"/>'s go up
+    /// first), with the shadow maps and the full-screen look <paramref name="look"/> asks for. Returns the
+    /// material to draw the mesh with.
     /// </summary>
     public unsafe Material SetSurface(int look, Color color, Color emission, in SurfaceLook surface, int[] lightIndices, int lightCount)
     {
@@ -234,22 +235,15 @@ internal sealed class LitShader : IDisposable
         p.material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.baseColor;
         p.material.Maps[(int)MaterialMapIndex.Normal].Texture = surface.normalMap;
         Raylib.SetShaderValue(p.shader, p.objectLightCount, &lightCount, ShaderUniformDataType.Int);
-        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
-        {
-            int slot = -1;
-            for (int j = 0; j < lightCount; j++)
-                if (lightIndices[j] == mapOwners[m]) slot = j;
-            Raylib.SetShaderValue(p.shader, p.shadowSlot[m], &slot, ShaderUniformDataType.Int);
-        }
         if (lightCount == 0) return p.material;
+        // The shader takes the lights with a shadow map first, map 0's then map 1's, then the rest in order.
+        int slot = 0;
+        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+            if ((look & (1 << m)) != 0)
+                for (int j = 0; j < lightCount; j++)
+                    if (lightIndices[j] == mapOwners[m]) Pack(slot++, lightIndices[j]);
         for (int j = 0; j < lightCount; j++)
-        {
-            int i = lightIndices[j];
-            slotPositions[j] = positions[i];
-            slotDirections[j] = directions[i];
-            slotColors[j] = colors[i];
-            slotParameters[j] = parameters[i];
-        }
+            if (!HasMapIn(look, lightIndices[j])) Pack(slot++, lightIndices[j]);
         fixed (Vector4* pos = slotPositions)
         fixed (Vector3* d = slotDirections, c = slotColors, q = slotParameters)
         {
@@ -259,6 +253,21 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValueV(p.shader, p.lightParams, q, ShaderUniformDataType.Vec3, lightCount);
         }
         return p.material;
+    }
+
+    private void Pack(int slot, int light)
+    {
+        slotPositions[slot] = positions[light];
+        slotDirections[slot] = directions[light];
+        slotColors[slot] = colors[light];
+        slotParameters[slot] = parameters[light];
+    }
+
+    private bool HasMapIn(int look, int light)
+    {
+        for (int m = 0; m < ShadowMaps.MaxMaps; m++)
+            if ((look & (1 << m)) != 0 && mapOwners[m] == light) return true;
+        return false;
     }
 
     /// <summary>The frame's values every variant shares, the first time the variant draws in the frame.</summary>
@@ -371,7 +380,6 @@ internal sealed class LitShader : IDisposable
         public readonly int occluderSlots;
         public readonly int lightPosition, lightDirection, lightColor, lightParams;
         public readonly int objectLightCount, resolution, time;
-        public readonly int[] shadowSlot = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMatrix = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowMap = new int[ShadowMaps.MaxMaps];
         public readonly int[] shadowSize = new int[ShadowMaps.MaxMaps];
@@ -403,7 +411,6 @@ internal sealed class LitShader : IDisposable
             time = Raylib.GetShaderLocation(shader, "time");
             for (int m = 0; m < ShadowMaps.MaxMaps; m++)
             {
-                shadowSlot[m] = Raylib.GetShaderLocation(shader, "shadowSlot" + m);
                 shadowMatrix[m] = Raylib.GetShaderLocation(shader, "shadowMatrix" + m);
                 shadowMap[m] = Raylib.GetShaderLocation(shader, "shadowMap" + m);
                 shadowSize[m] = Raylib.GetShaderLocation(shader, "shadowSize" + m);

@@ -55,9 +55,6 @@ uniform vec3 occluderLow[OCCLUDER_COUNT];
 uniform vec3 occluderHigh[OCCLUDER_COUNT];
 #endif
 
-// Which of the mesh's lights each shadow map belongs to (a place in the arrays above), or -1 for none.
-uniform int shadowSlot0;
-uniform int shadowSlot1;
 // World to each map's texels: x and y in texels (so a texel's centre falls on a whole number) and z
 // the map's depth, each still to be divided by w.
 uniform mat4 shadowMatrix0;
@@ -222,6 +219,31 @@ float lightReach(sampler2D map, mat4 matrix, float size, vec3 n, vec3 l)
     return lit / 9.0;
 }
 
+// Adds light j's share to the sums: nothing where it does not reach or the surface faces away from it,
+// and where it has a shadow map (shadowed, known when the shader is built), only what the map lets through.
+#ifdef HARDWARE_SHADOW
+void addLight(int j, bool shadowed, sampler2DShadow map, mat4 matrix, float size, vec3 n, vec3 surfaceNormal, vec3 v,
+#else
+void addLight(int j, bool shadowed, sampler2D map, mat4 matrix, float size, vec3 n, vec3 surfaceNormal, vec3 v,
+#endif
+    float strength, float sharpness, inout vec3 diffuse, inout vec3 specular)
+{
+    vec3 l;
+    float attenuation = falloff(j, l);
+    float lambert = dot(n, l);
+    // A surface facing away from the light gets neither light nor highlight from it.
+    if (attenuation * lambert > 0.0)
+    {
+        if (shadowed) attenuation *= lightReach(map, matrix, size, surfaceNormal, l);
+        vec3 radiance = lightColor[j] * attenuation;
+        diffuse += radiance * lambert;
+#ifndef MATTE
+        vec3 h = normalize(l + v);
+        specular += radiance * (strength * shine(max(dot(n, h), 0.0), sharpness));
+#endif
+    }
+}
+
 void main()
 {
     vec4 texel = texture(texture0, fragTexCoord);
@@ -239,38 +261,24 @@ void main()
     vec3 diffuse = vec3(0.0);
     vec3 specular = vec3(0.0);
 
-    // Once per pixel and per map, outside the loop, rather than once per light that might use it; and
-    // only where the map's light gives the pixel anything, since shadow takes away only what it gives.
-    vec3 l;
-    float reach0 = 1.0;
+    // The lights with a shadow map come first in the mesh's list, map 0's then map 1's, so each map is
+    // looked up with the way to its own light as it is lit, once per pixel; and only where the light gives
+    // the pixel anything, since shadow takes away only what it gives.
+    int first = 0;
 #ifdef SHADOW0
-    if (falloff(shadowSlot0, l) * dot(n, l) > 0.0) reach0 = lightReach(shadowMap0, shadowMatrix0, shadowSize0, surfaceNormal, l);
+    addLight(first, true, shadowMap0, shadowMatrix0, shadowSize0, n, surfaceNormal, v, strength, sharpness, diffuse, specular);
+    first++;
 #endif
-    float reach1 = 1.0;
 #ifdef SHADOW1
-    if (falloff(shadowSlot1, l) * dot(n, l) > 0.0) reach1 = lightReach(shadowMap1, shadowMatrix1, shadowSize1, surfaceNormal, l);
+    addLight(first, true, shadowMap1, shadowMatrix1, shadowSize1, n, surfaceNormal, v, strength, sharpness, diffuse, specular);
+    first++;
 #endif
-
 #ifdef LIGHT_COUNT
-    for (int j = 0; j < LIGHT_COUNT; j++)
+    for (int j = first; j < LIGHT_COUNT; j++)
 #else
-    for (int j = 0; j < objectLightCount; j++)
+    for (int j = first; j < objectLightCount; j++)
 #endif
-    {
-        float attenuation = falloff(j, l);
-        float lambert = dot(n, l);
-        // A surface facing away from the light gets neither light nor highlight from it.
-        if (attenuation * lambert > 0.0)
-        {
-            attenuation *= j == shadowSlot0 ? reach0 : (j == shadowSlot1 ? reach1 : 1.0);
-            vec3 radiance = lightColor[j] * attenuation;
-            diffuse += radiance * lambert;
-#ifndef MATTE
-            vec3 h = normalize(l + v);
-            specular += radiance * (strength * shine(max(dot(n, h), 0.0), sharpness));
-#endif
-        }
-    }
+        addLight(j, false, shadowMap0, shadowMatrix0, shadowSize0, n, surfaceNormal, v, strength, sharpness, diffuse, specular);
 
     // Pictures are stored display-encoded, as any painting program shows them; squaring is near enough
     // to the display curve, and far cheaper than pow.
