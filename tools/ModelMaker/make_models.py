@@ -227,19 +227,19 @@ class Model:
     # --- finishing ----------------------------------------------------------------------------
 
     def _project_uvs(self):
-        # Box projection in metres: the game's materials scale their textures in metres.
+        # Box projection in metres: the game's materials scale their textures in metres. A picture's grain
+        # (wood, brushed metal) runs along its u, so on a face clearly longer one way than the other u runs
+        # that way: a door jamb or a table leg shows its grain along its length, not across it.
         for f in self.bm.faces:
             n = f.normal
             ax = max(range(3), key=lambda i: abs(n[i]))
+            first, second = {2: (0, 1), 0: (1, 2), 1: (0, 2)}[ax]
+            span = [max(v.co[i] for v in f.verts) - min(v.co[i] for v in f.verts) for i in range(3)]
+            if span[second] > 1.5 * span[first]:
+                first, second = second, first
             for loop in f.loops:
                 p = loop.vert.co
-                if ax == 2:
-                    uv = (p.x, p.y)
-                elif ax == 0:
-                    uv = (p.y, p.z)
-                else:
-                    uv = (p.x, p.z)
-                loop[self.uv].uv = uv
+                loop[self.uv].uv = (p[first], p[second])
 
     def _occlusion(self):
         self.bm.verts.ensure_lookup_table()
