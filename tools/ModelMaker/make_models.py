@@ -1082,6 +1082,29 @@ def DoorFrame():
     return m
 
 
+@model
+def BasementDoorFrame():
+    # On the basement door's Frame, at the middle of its lintel (2.8 m up, on the centre line of the
+    # 0.15 m wall, the living room to +z): the casing round the 1 x 2.2 m opening. The leaf hangs on
+    # the wall's face rather than in the opening, so the casing stops 2 mm short of the leaf's edges
+    # and stays 13 mm deep, under the swing of the strap hinges, which pass 1.4 mm over it when the
+    # door stands open. The jambs stay a hair inside the wall's faces: hidden in the solid wall while
+    # the door is shut, they line the doorway the wall gives way to once it opens. On the landing side
+    # the stairwell's west wall meets the opening, so only the head and the east side have a casing.
+    m = Model("BasementDoorFrame", floor=-2.8, walls=[("z", 0.075)])
+    paint = m.material("PaintedWood", "#e4ddcc", roughness=0.5)
+    for x in (-0.48, 0.48):
+        m.box((x, -1.7, 0), (0.04, 2.2, 0.148), paint, bevel=0.004)
+    m.box((0, -0.62, 0), (1.0, 0.04, 0.148), paint, bevel=0.004)
+    face, depth = 0.075, 0.013
+    for x in (-0.542, 0.542):
+        m.box((x, -1.699, face + depth / 2), (0.08, 2.202, depth), paint, bevel=0.005)
+    m.box((0, -0.558, face + depth / 2), (1.164, 0.08, depth), paint, bevel=0.005)
+    m.box((0.542, -1.699, -face - depth / 2), (0.08, 2.202, depth), paint, bevel=0.005)
+    m.box((0.041, -0.558, -face - depth / 2), (1.082, 0.08, depth), paint, bevel=0.005)
+    return m
+
+
 def _hinges(m, xs, z, brass):
     for y in (0.75, -0.75):
         m.cylinder((xs, y, z), 0.008, 0.09, brass, segments=10)
@@ -1248,6 +1271,57 @@ def LightSwitch():
     plate = m.material("Plastic", "#e9e6dc", roughness=0.35)
     m.box((0, 0, 0.005), (0.08, 0.12, 0.02), plate, bevel=0.004)
     m.box((0, 0, -0.008), (0.03, 0.05, 0.01), plate, bevel=0.003, euler=(8, 0, 0))
+    return m
+
+
+@model
+def LanguagePlaque():
+    # On LanguagePlaque, centred (0.02 x 0.2 x 0.36), its back on the hall's west wall, facing east
+    # (+x): a bevelled wooden frame round a brass plate, with a dark bezel where each of the two
+    # buttons stands on the plate (at y -0.02, z -0.08 and +0.08; the plate's face is at x +0.01).
+    m = Model("LanguagePlaque", walls=[("x", -0.01)])
+    frame = wood(m, DARK_OAK)
+    brass = metal(m, BRASS, "BrushedMetal.Brass")
+    bezel = m.material("BrushedMetal", "#2b2d30", roughness=0.4, metallic=0.7)
+    m.box((-0.005, 0, 0), (0.01, 0.19, 0.35), frame, bevel=0.002)
+    w, h, bar = 0.36, 0.2, 0.024
+    for y in (-1, 1):
+        m.box((0.002, y * (h / 2 - bar / 2), 0), (0.024, bar, w), frame, bevel=0.007, segments=1)
+    for z in (-1, 1):
+        m.box((0.002, 0, z * (w / 2 - bar / 2)), (0.024, h - 2 * bar + 0.002, bar), frame, bevel=0.007, segments=1)
+    m.box((0.006, 0, 0), (0.008, h - 2 * bar + 0.004, w - 2 * bar + 0.004), brass, bevel=0.002)
+    for z in (-0.08, 0.08):
+        m.box((0.0105, -0.02, z), (0.003, 0.092, 0.112), bezel, bevel=0.0012, segments=1)
+    for y in (-0.064, 0.064):
+        for z in (-0.146, 0.146):
+            m.cylinder((0.0105, y, z), 0.0035, 0.003, brass, axis="x", segments=10, bevel=0.001)
+    return m
+
+
+@model
+def PlaqueButton():
+    # On each of the language plaque's buttons, fitted to its box (0.03 x 0.08 x 0.1) and coloured by
+    # its renderer: a rounded push cap standing on the plate, facing east (+x).
+    m = Model("PlaqueButton", walls=[("x", -0.015)])
+    cap = m.material("Plastic", "#ffffff", roughness=0.4)
+    m.box((-0.011, 0, 0), (0.008, 0.08, 0.1), cap, bevel=0.002, segments=1)
+    m.box((0.004, 0, 0), (0.022, 0.074, 0.094), cap, bevel=0.009, segments=3)
+    return m
+
+
+@model
+def Peephole():
+    # On the front door's Peephole, in the door's inner face (at z -0.005), looking north (+z) into
+    # the hall: a round brass flange and barrel with a dark, domed glass lens. The door's outer face is
+    # never seen from inside, so the viewer has no outer half.
+    m = Model("Peephole", walls=[("z", -0.005)])
+    brass = metal(m, BRASS, "BrushedMetal.Brass")
+    lens = m.material("Glass", "#0c0c10", roughness=0.05, metallic=0.2)
+    m.lathe((0, 0, -0.005), [(0.0145, 0.0), (0.0145, 0.0012), (0.0135, 0.0026), (0.0105, 0.0038), (0.008, 0.0046),
+                             (0.0075, 0.0052), (0.0075, 0.0095), (0.007, 0.0108), (0.006, 0.0113), (0.0052, 0.0108)],
+            brass, segments=28, axis="z")
+    m.lathe((0, 0, -0.005), [(0.0052, 0.0108), (0.0044, 0.0116), (0.003, 0.0122), (0.0015, 0.0125), (0.0, 0.0126)],
+            lens, segments=28, axis="z")
     return m
 
 
