@@ -62,10 +62,11 @@ internal sealed class LitShader : IDisposable
     private const int RunTimeCount = MaxUnrolledLights + 1;
 
     /// <summary>
-    /// The contact shade is compiled for this many of its boxes at a time, a mesh's own number rounded up:
-    /// each box costs every pixel of the mesh, and a variant for every number would be compiled twice as often.
+    /// The contact shade is compiled for this many of its boxes at a time, a mesh's own number rounded up
+    /// to a whole step: each box costs every pixel of the mesh, so a step past 1 trades a few wasted boxes
+    /// for fewer variants to compile.
     /// </summary>
-    public const int ShadeStep = 2;
+    public const int ShadeStep = 1;
 
     // Box counts 0, ShadeStep, ... up to ContactShade.MaxOccluders.
     private const int ShadeKinds = (ContactShade.MaxOccluders + ShadeStep - 1) / ShadeStep + 1;
