@@ -111,9 +111,11 @@ internal sealed class LitShader : IDisposable
         fragmentSource = ReadSource("lit.fs");
         this.hardwareShadows = hardwareShadows;
         // Each look's run-time-count variant now, so a driver that refuses the shader is known at once
-        // and a later variant that fails has a working one to fall back to.
+        // and a later variant that fails has a working one to fall back to; a matte look falls back to
+        // the same look with its faint highlight, which spares the window the memory of eight more.
         for (int look = 0; look < LookCount; look++)
         {
+            if ((look & MatteBit) != 0) continue;
             var shader = Compile(look, RunTimeCount, MostShade, this.hardwareShadows);
             if (!Raylib.IsShaderValid(shader) && this.hardwareShadows)
             {
@@ -311,7 +313,7 @@ internal sealed class LitShader : IDisposable
             // The general variant of the same look compiled at the start and draws the same picture: it
             // counts the lights at run time, and the boxes it holds past the mesh's own are empty.
             log?.Warning($"The lighting shader for {lightCount} lights did not compile; using the general one.");
-            p = variants[Index(look, RunTimeCount, MostShade)]!;
+            p = variants[Index(look & ~MatteBit, RunTimeCount, MostShade)]!;
         }
         variants[Index(look, kind, shade)] = p;
         return p;
