@@ -27,10 +27,15 @@ internal sealed class ContactShade
     private readonly Dictionary<Surface, DrawItem> occluders = new();
     private readonly List<(float gap, float size, Surface surface)> candidates = new();
     private Scene? scene;
+    private Vector3 eye;
 
-    /// <summary>The frame's opaque meshes; a new scene forgets every choice made in the old one.</summary>
-    public void Begin(Scene scene, List<DrawItem> opaque)
+    /// <summary>
+    /// The frame's opaque meshes and where the camera is (a box's faces turned away from it are never
+    /// drawn, so what shades only them is left out); a new scene forgets every choice made in the old one.
+    /// </summary>
+    public void Begin(Scene scene, List<DrawItem> opaque, Vector3 eye)
     {
+        this.eye = eye;
         if (!ReferenceEquals(scene, this.scene))
         {
             chosen.Clear();
@@ -52,12 +57,11 @@ internal sealed class ContactShade
     /// raylib's space; returns how many, and fills the rest of the arrays with boxes too far away to shade
     /// anything. Call once the item is narrowed to the view.
     /// </summary>
-    /// <param name="eye">Where the camera is: a box's faces turned away from it are never drawn, so what shades only them is left out.</param>
-    public int For(DrawItem item, Vector3 eye, Vector3[] lows, Vector3[] highs)
+    public int For(DrawItem item, Vector3[] lows, Vector3[] highs)
     {
         var surface = Of(item);
         bool box = item.renderer is { mesh: MeshShape.Box };
-        if (box) Faces(item, eye);
+        if (box) Faces(item);
         if (!chosen.TryGetValue(surface, out var neighbours)) chosen[surface] = neighbours = Choose(item, surface);
         int count = 0;
         foreach (var r in neighbours)
@@ -90,21 +94,20 @@ internal sealed class ContactShade
     private readonly Vector3[] faceHighs = new Vector3[6];
     private int faceCount;
 
-    // The corners of each face by the bits of a corner's index (see DrawItem.Corners): two opposite ones, then the other two.
-    private static readonly int[] FaceCorners = [0, 6, 2, 4, 1, 7, 3, 5, 0, 5, 1, 4, 2, 7, 3, 6, 0, 3, 1, 2, 4, 7, 5, 6];
-
-    private void Faces(DrawItem item, Vector3 eye)
+    private void Faces(DrawItem item)
     {
         item.Corners(corners);
         var centre = (corners[0] + corners[7]) * 0.5f;
         faceCount = 0;
         for (int f = 0; f < 6; f++)
         {
-            Vector3 a = corners[FaceCorners[4 * f]], c = corners[FaceCorners[4 * f + 1]];
-            Vector3 b = corners[FaceCorners[4 * f + 2]], d = corners[FaceCorners[4 * f + 3]];
+            if (!DrawItem.FaceLooksAt(corners, f, eye)) continue;
+            var faces = DrawItem.FaceCorners;
+            Vector3 a = corners[faces[4 * f]], b = corners[faces[4 * f + 1]];
+            Vector3 c = corners[faces[4 * f + 2]], d = corners[faces[4 * f + 3]];
             var faceCentre = (a + c) * 0.5f;
             var outward = faceCentre - centre;
-            if (Vector3.Dot(outward, eye - faceCentre) <= 0f || outward.LengthSquared() < 1e-12f) continue;
+            if (outward.LengthSquared() < 1e-12f) continue;
             var normal = Vector3.Normalize(outward);
             faceNormals[faceCount] = normal;
             faceOffsets[faceCount] = Vector3.Dot(normal, faceCentre);

@@ -88,6 +88,21 @@ internal sealed class DrawItem
         }
     }
 
+    /// <summary>The corners (as <see cref="Corners"/> numbers them) of each of a box's six faces, four at a time in order round the face.</summary>
+    public static readonly int[] FaceCorners = [0, 2, 6, 4, 1, 5, 7, 3, 0, 4, 5, 1, 2, 3, 7, 6, 0, 1, 3, 2, 4, 6, 7, 5];
+
+    /// <summary>
+    /// Whether face <paramref name="face"/> of the box with these <paramref name="corners"/> looks toward
+    /// <paramref name="eye"/>: the face's outward way and the way from it to the eye agree. Worked out from
+    /// the centres, it holds for a box turned inside out by a negative scale too.
+    /// </summary>
+    public static bool FaceLooksAt(ReadOnlySpan<Vector3> corners, int face, Vector3 eye)
+    {
+        var faceCentre = (corners[FaceCorners[4 * face]] + corners[FaceCorners[4 * face + 2]]) * 0.5f;
+        var outward = faceCentre - (corners[0] + corners[7]) * 0.5f;
+        return Vector3.Dot(outward, eye - faceCentre) > 0f;
+    }
+
     /// <summary>
     /// How far the box as placed reaches from its centre along the unit <paramref name="direction"/>:
     /// the box lies between <see cref="centre"/> minus and plus this, seen along that line.

@@ -40,9 +40,6 @@ internal sealed class OcclusionCulling
     private Vector3 eye;
     private float near;
 
-    // The corners of each face of a box, by the bits of a corner's index (x 1, y 2, z 4), in order round the face.
-    private static readonly int[] Faces = [0, 2, 6, 4, 1, 5, 7, 3, 0, 4, 5, 1, 2, 3, 7, 6, 0, 1, 3, 2, 4, 6, 7, 5];
-
     /// <summary>Whether this frame's grid holds any wall yet; without one nothing is hidden.</summary>
     public bool any { get; private set; }
 
@@ -65,15 +62,12 @@ internal sealed class OcclusionCulling
     public void AddOccluder(DrawItem item)
     {
         item.Corners(gameCorners);
-        var centre = (gameCorners[0] + gameCorners[7]) * 0.5f;
         for (int i = 0; i < 8; i++) corners[i] = Clip(gameCorners[i]);
         for (int f = 0; f < 6; f++)
         {
-            int a = Faces[4 * f], b = Faces[4 * f + 1], c = Faces[4 * f + 2], d = Faces[4 * f + 3];
-            var faceCentre = (gameCorners[a] + gameCorners[c]) * 0.5f;
-            // Facing the camera: the face's outward way and the way from it to the eye agree. Worked out from
-            // the centres, it holds for a box turned inside out by a negative scale too.
-            if (Vector3.Dot(faceCentre - centre, eye - faceCentre) <= 0f) continue;
+            if (!DrawItem.FaceLooksAt(gameCorners, f, eye)) continue;
+            var faces = DrawItem.FaceCorners;
+            int a = faces[4 * f], b = faces[4 * f + 1], c = faces[4 * f + 2], d = faces[4 * f + 3];
             clipped[0] = corners[a];
             clipped[1] = corners[b];
             clipped[2] = corners[c];

@@ -76,7 +76,6 @@ internal sealed class SceneRenderer : IDisposable
     // tangent of half the view's angle.
     private float pixelsPerSlope;
     private float renderScale = 1f;
-    private Vector3 eyePosition;
 
     /// <param name="log">Where a fallback (a shader variant the driver refused) is reported.</param>
     /// <param name="contentRoot">The content folder the materials' pictures are read from; found from the program's folder when null.</param>
@@ -116,10 +115,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var position = camera.transform.position;
-        eyePosition = position;
         var chosen = lights.Choose(scene, position, LitShader.MaxLights);
         Gather(scene, position);
-        contactShade.Begin(scene, opaque);
+        contactShade.Begin(scene, opaque, position);
         bool shadowed = camera.renderShadows && shadows.available;
         if (shadowed)
         {
@@ -426,7 +424,7 @@ internal sealed class SceneRenderer : IDisposable
         look.matte = LitShader.IsMatte(look.surface.X * (m is { roughnessMap: true } ? textures.LeastAlpha(m.normalMap ?? "") : 1f));
         look.occluderLows = occluderLows;
         look.occluderHighs = occluderHighs;
-        look.occluderCount = contactShade.For(item, eyePosition, occluderLows, occluderHighs);
+        look.occluderCount = contactShade.For(item, occluderLows, occluderHighs);
     }
 
     private static int Matte(in SurfaceLook look) => look.matte ? LitShader.MatteBit : 0;
