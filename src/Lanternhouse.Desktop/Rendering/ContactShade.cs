@@ -78,7 +78,7 @@ internal sealed class ContactShade
             highs[count] = centre + o.boundsHalf;
             count++;
         }
-        // The lit shader is compiled for a few counts only, rounded up; a box this far away shades nothing.
+        // The general lit shader a failed variant falls back to holds every box; one this far away shades nothing.
         for (int i = count; i < MaxOccluders; i++) lows[i] = highs[i] = Nowhere;
         return count;
     }

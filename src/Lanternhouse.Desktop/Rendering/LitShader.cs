@@ -61,16 +61,10 @@ internal sealed class LitShader : IDisposable
     private const int CountKinds = MaxUnrolledLights + 2;
     private const int RunTimeCount = MaxUnrolledLights + 1;
 
-    /// <summary>
-    /// The contact shade is compiled for this many of its boxes at a time, a mesh's own number rounded up
-    /// to a whole step: each box costs every pixel of the mesh, so a step past 1 trades a few wasted boxes
-    /// for fewer variants to compile.
-    /// </summary>
-    public const int ShadeStep = 1;
-
-    // Box counts 0, ShadeStep, ... up to ContactShade.MaxOccluders.
-    private const int ShadeKinds = (ContactShade.MaxOccluders + ShadeStep - 1) / ShadeStep + 1;
-    private const int MostShade = ShadeKinds - 1;
+    // The contact shade is compiled for each number of its boxes, 0 up to ContactShade.MaxOccluders:
+    // each box costs every pixel of the mesh.
+    private const int ShadeKinds = ContactShade.MaxOccluders + 1;
+    private const int MostShade = ContactShade.MaxOccluders;
 
     private readonly Program?[] variants = new Program?[LookCount * CountKinds * ShadeKinds];
     private readonly string vertexSource;
@@ -128,7 +122,7 @@ internal sealed class LitShader : IDisposable
                 continue;
             }
             if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile; see raylib's log above.");
-            variants[Index(look, RunTimeCount, MostShade)] = new Program(shader, MostShade * ShadeStep);
+            variants[Index(look, RunTimeCount, MostShade)] = new Program(shader, MostShade);
         }
     }
 
@@ -223,7 +217,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(p.shader, p.objectSize, &size, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(p.shader, p.uvParams, &uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(p.shader, p.surface, &rough, ShaderUniformDataType.Vec2);
-        // The variant may hold more boxes than the mesh has; the ones past its own are empty.
+        // The general variant a failed one falls back to may hold more boxes than the mesh has; those past its own are empty.
         int occluders = p.occluderSlots;
         if (occluders > 0)
         {
@@ -297,17 +291,14 @@ internal sealed class LitShader : IDisposable
 
     private static int Index(int look, int countKind, int shadeKind) => (shadeKind * CountKinds + countKind) * LookCount + look;
 
-    /// <summary>How many boxes the variant for <paramref name="occluders"/> of them is compiled for: the count rounded up to a whole step.</summary>
-    public static int ShadeSlots(int occluders) => (Math.Clamp(occluders, 0, ContactShade.MaxOccluders) + ShadeStep - 1) / ShadeStep * ShadeStep;
-
     private Program Variant(int look, int lightCount, int occluders)
     {
         int kind = Math.Min(lightCount, RunTimeCount);
-        int shade = ShadeSlots(occluders) / ShadeStep;
+        int shade = Math.Clamp(occluders, 0, MostShade);
         var p = variants[Index(look, kind, shade)];
         if (p != null) return p;
         var shader = Compile(look, kind, shade, hardwareShadows);
-        if (Raylib.IsShaderValid(shader)) p = new Program(shader, shade * ShadeStep);
+        if (Raylib.IsShaderValid(shader)) p = new Program(shader, shade);
         else
         {
             // The general variant of the same look compiled at the start and draws the same picture: it
@@ -342,7 +333,7 @@ internal sealed class LitShader : IDisposable
         if ((look & MatteBit) != 0) defines.Append("#define MATTE\n");
         if (hardware) defines.Append("#define HARDWARE_SHADOW\n");
         if (countKind <= MaxUnrolledLights) defines.Append("#define LIGHT_COUNT ").Append(countKind).Append('\n');
-        defines.Append("#define OCCLUDER_COUNT ").Append(shadeKind * ShadeStep).Append('\n');
+        defines.Append("#define OCCLUDER_COUNT ").Append(shadeKind).Append('\n');
         defines.Append("#define SHADE_REACH ").Append(ContactShade.Reach.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         defines.Append("#define LIGHT_SLOTS ").Append(countKind <= MaxUnrolledLights ? Math.Max(countKind, 1) : MaxLights).Append('\n');
         // The defines go straight after the #version line, which must stay first.
