@@ -33,7 +33,7 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public const int LookCount = MatteBit << 1;
 
-    // The strongest highlight, on a polished surface, as lit.fs has it (SPECULAR); it falls with the square of the gloss.
+    // The strongest highlight, on a polished surface, handed to the shader as SPECULAR; it falls with the square of the gloss.
     private const float Specular = 0.6f;
 
     // At most this share of a light's own brightness: about two display levels at the brightest point
@@ -334,6 +334,7 @@ internal sealed class LitShader : IDisposable
         if (hardware) defines.Append("#define HARDWARE_SHADOW\n");
         if (countKind <= MaxUnrolledLights) defines.Append("#define LIGHT_COUNT ").Append(countKind).Append('\n');
         defines.Append("#define OCCLUDER_COUNT ").Append(shadeKind).Append('\n');
+        defines.Append("#define SPECULAR ").Append(Specular.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         defines.Append("#define SHADE_REACH ").Append(ContactShade.Reach.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         defines.Append("#define LIGHT_SLOTS ").Append(countKind <= MaxUnrolledLights ? Math.Max(countKind, 1) : MaxLights).Append('\n');
         // The defines go straight after the #version line, which must stay first.

@@ -89,8 +89,8 @@ float shine(float x, float sharpness)
     return f * f;
 }
 
-// The strongest highlight, on a polished surface; a matte one has none to speak of.
-const float SPECULAR = 0.6;
+// SPECULAR, the strongest highlight, on a polished surface (a matte one has none to speak of), is
+// defined by LitShader, which also judges by it which surfaces are too rough to show one.
 // Below this a colour is shown as it is; above it, highlights roll off toward white instead of clipping.
 const float SHOULDER = 0.8;
 
