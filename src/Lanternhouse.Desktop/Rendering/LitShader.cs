@@ -16,6 +16,8 @@ namespace Lanternhouse.Desktop.Rendering;
 /// to <see cref="MaxUnrolledLights"/>; one variant counts at run time past that), so a mesh pays only
 /// for what reaches it. Each variant is compiled the first time a mesh needs it. The frame's light
 /// data is worked out once; a mesh's own lights, colours and the frame's shared values go up as it is drawn.
+/// One directional light without a shadow map, the sky's (see <see cref="SetSky"/>), is lit on every
+/// pixel apart from the mesh's lights.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -87,6 +89,8 @@ internal sealed class LitShader : IDisposable
     private int frame;
     private Vector3 ambientColor;
     private Vector3 eye;
+    private Vector3 skyWay;
+    private Vector3 skyColor;
     private Vector2 finishResolution;
     private float finishTime;
     private int mapCount;
@@ -144,6 +148,18 @@ internal sealed class LitShader : IDisposable
         for (int i = 0; i < count; i++) Pack(lights[i], out positions[i], out directions[i], out colors[i], out parameters[i]);
         ambientColor = new Vector3(ambient.r, ambient.g, ambient.b);
         eye = RaylibSpace.Point(viewPosition);
+    }
+
+    /// <summary>
+    /// Which of this frame's lights (as given to <see cref="SetFrame"/>) is the sky's: a directional light
+    /// without a shadow map, the same on every pixel, so each pixel takes it apart from the lights that
+    /// fade with distance and the mesh's own list leaves it out. -1 for none.
+    /// </summary>
+    public void SetSky(int light)
+    {
+        bool any = light >= 0 && light < MaxLights;
+        skyWay = any ? new Vector3(positions[light].X, positions[light].Y, positions[light].Z) : Vector3.UnitY;
+        skyColor = any ? colors[light] : Vector3.Zero;
     }
 
     private static void Pack(Light light, out Vector4 position, out Vector3 direction, out Vector3 color, out Vector3 parameters)
@@ -275,6 +291,10 @@ internal sealed class LitShader : IDisposable
         var view = eye;
         Raylib.SetShaderValue(p.shader, p.ambient, &ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(p.shader, p.viewPos, &view, ShaderUniformDataType.Vec3);
+        var way = skyWay;
+        var sky = skyColor;
+        Raylib.SetShaderValue(p.shader, p.skyWay, &way, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.shader, p.skyColor, &sky, ShaderUniformDataType.Vec3);
         for (int m = 0; m < mapCount; m++)
         {
             int unit = ShadowSlot + m;
@@ -368,7 +388,7 @@ internal sealed class LitShader : IDisposable
     {
         public readonly Shader shader;
         public readonly Material material;
-        public readonly int baseColor, emission, ambient, viewPos, objectSize, uvParams, surface;
+        public readonly int baseColor, emission, ambient, viewPos, skyWay, skyColor, objectSize, uvParams, surface;
         public readonly int occluderLow, occluderHigh;
 
         /// <summary>How many boxes of contact shade it is compiled for.</summary>
@@ -397,6 +417,8 @@ internal sealed class LitShader : IDisposable
             occluderHigh = Raylib.GetShaderLocation(shader, "occluderHigh");
             ambient = Raylib.GetShaderLocation(shader, "ambient");
             viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            skyWay = Raylib.GetShaderLocation(shader, "skyWay");
+            skyColor = Raylib.GetShaderLocation(shader, "skyColor");
             lightPosition = Raylib.GetShaderLocation(shader, "lightPosition");
             lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
             lightColor = Raylib.GetShaderLocation(shader, "lightColor");

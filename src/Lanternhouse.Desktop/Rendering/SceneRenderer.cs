@@ -72,6 +72,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool depthPrePass;
     private Material plainMaterial = Raylib.LoadMaterialDefault();
     private int lightCount;
+    // This frame's light the lit shader takes as the sky's (see LitShader.SetSky), -1 for none.
+    private int skyLight = -1;
     // How many pixels of the picture a unit of size spans at unit distance: half its height over the
     // tangent of half the view's angle.
     private float pixelsPerSlope;
@@ -144,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         float grain = PostProcess.GrainClock;
         if (finishInPlace) lit.SetFinish(resolution, grain);
         SetLights(chosen, shadowed);
+        lit.SetSky(skyLight);
         var t = camera.transform;
         // raylib takes the shape of the target it draws into, which at a reduced scale is rounded.
         float fieldOfView = Math.Clamp(camera.fieldOfView, 1f, 179f);
@@ -305,6 +308,9 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < lightCount; i++)
                 if (ReferenceEquals(chosen[i], light)) mapOwners[m] = i;
         }
+        skyLight = -1;
+        for (int i = 0; i < lightCount && skyLight < 0; i++)
+            if (chosen[i].type == LightType.Directional && Array.IndexOf(mapOwners, i) < 0) skyLight = i;
     }
 
     private void DrawMeshes(int finish)
@@ -372,6 +378,7 @@ internal sealed class SceneRenderer : IDisposable
         int count = 0;
         for (int i = 0; i < lightCount; i++)
         {
+            if (i == skyLight) continue;
             float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
             if (!LightReach.Touches(lightPositions[i], spotAxes[i], spotHalfAngles[i], lightReach[i], item.centre, item.radius, nearest)) continue;
             if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;

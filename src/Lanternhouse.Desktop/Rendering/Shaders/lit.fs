@@ -28,6 +28,12 @@ uniform vec2 surface;
 uniform vec3 emission;
 uniform vec3 ambient;
 uniform vec3 viewPos;
+// The sky's light, a directional one without a shadow map (the moon's through the windows): the unit
+// way toward it and its colour times intensity, black when there is none. It is the same on every
+// pixel of every mesh, so it is taken apart from the mesh's lights and spared their fading with
+// distance and at a cone's edge, which for it always come to 1.
+uniform vec3 skyWay;
+uniform vec3 skyColor;
 
 // The lights that reach this mesh, in the frame's order. One formula serves every type:
 // xyz is where a point or spot light stands and w is 1; a directional light has w 0 and xyz the way
@@ -279,6 +285,14 @@ void main()
     for (int j = first; j < objectLightCount; j++)
 #endif
         addLight(j, false, shadowMap0, shadowMatrix0, shadowSize0, n, surfaceNormal, v, strength, sharpness, diffuse, specular);
+    float skyLambert = dot(n, skyWay);
+    if (skyLambert > 0.0)
+    {
+        diffuse += skyColor * skyLambert;
+#ifndef MATTE
+        specular += skyColor * (strength * shine(max(dot(n, normalize(skyWay + v)), 0.0), sharpness));
+#endif
+    }
 
     // Pictures are stored display-encoded, as any painting program shows them; squaring is near enough
     // to the display curve, and far cheaper than pow.
