@@ -372,11 +372,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (item.hidden || !frustum.Sees(item.centre, item.radius)) return;
         item.NarrowTo(frustum, ViewSlack);
+        Look(item, out var look);
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them; then, where they reach only parts of it on the
         // screen, each part with its own.
         int count = 0;
-        for (int i = 0; i < lightCount; i++)
+        for (int i = 0; i < lightCount && !GivesBackNoLight(item, look); i++)
         {
             if (i == skyLight) continue;
             float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
@@ -384,7 +385,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;
             objectLights[count++] = i;
         }
-        Look(item, out var look);
+        if (GivesBackNoLight(item, look)) look.occluderCount = 0;
         int parts = split.Split(item, objectLights.AsSpan(0, count));
         if (parts == 0)
         {
@@ -435,6 +436,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static int Matte(in SurfaceLook look) => look.matte ? LitShader.MatteBit : 0;
+
+    /// <summary>
+    /// Whether the lights and the shade around a mesh come to nothing on it: a black base colour, with no
+    /// highlight, leaves only its own glow, as on the night seen through a window's glass. It is then
+    /// drawn without them and spared their cost on every pixel.
+    /// </summary>
+    private static bool GivesBackNoLight(DrawItem item, in SurfaceLook look) =>
+        look.matte && item.color.r == 0f && item.color.g == 0f && item.color.b == 0f;
 
     /// <summary>The look bits of the shadow maps whose lights are among <paramref name="lights"/>.</summary>
     private int MapsOf(int[] lights, int count)
