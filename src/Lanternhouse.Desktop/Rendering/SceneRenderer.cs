@@ -334,9 +334,21 @@ internal sealed class SceneRenderer : IDisposable
         // An opaque surface covers what is behind it, so blending would only read the picture back to
         // weigh it by nothing: a cost on every pixel in the software renderer.
         Rlgl.DisableColorBlend();
-        // So the depth pre-pass is drawn while the lit pass is sent.
-        if (depthPrePass) flush.Flush();
-        foreach (var item in depthPrePass ? opaque : nearestFirstOrder) Draw(item, finish);
+        if (depthPrePass)
+        {
+            // So the depth pre-pass is drawn while the lit pass is sent.
+            flush.Flush();
+            // The walls, floors and ceilings first, in a batch of their own: a dozen triangles each to send
+            // but most of the picture to light, so the renderer's threads are busy with them while the rest
+            // is sent. The depth test keeps the nearest surface whatever the order, so the picture is the same.
+            foreach (var item in opaque)
+                if (IsFlat(item)) Draw(item, finish);
+            flush.Flush();
+            foreach (var item in opaque)
+                if (!IsFlat(item)) Draw(item, finish);
+        }
+        else
+            foreach (var item in nearestFirstOrder) Draw(item, finish);
         Rlgl.EnableColorBlend();
         if (seeThrough.Count == 0) return;
         // See-through surfaces blend over what is behind them but must not hide each other.
@@ -345,6 +357,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in seeThrough) Draw(item, finish);
         Rlgl.EnableDepthMask();
     }
+
+    // A box or a plane: the built-in meshes of a handful of flat faces.
+    private static bool IsFlat(DrawItem item) => item.renderer is { mesh: MeshShape.Box or MeshShape.Plane };
 
     /// <summary>
     /// Whether the mesh's bounding sphere looks at least <see cref="PrePassMinRadius"/> pixels in radius
