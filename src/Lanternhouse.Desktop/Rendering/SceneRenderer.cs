@@ -36,6 +36,10 @@ internal sealed class SceneRenderer : IDisposable
     // it would spare the pixels behind it costs less than its draw, which the software renderer sets up
     // on the one thread that sends the draws.
     private const float PrePassMinRadius = 64f;
+    // Nor with fewer pixels than this in the disc its bounding sphere covers on the screen for each of
+    // its triangles: a door's casing or a curtain of a thousand triangles hides little for what it costs
+    // that thread to send, and the lit pass waits until the whole pre-pass is sent.
+    private const float PrePassMinPixelsPerTriangle = 100f;
 
     private readonly BuiltinMeshes meshes = new();
     private readonly MaterialTextures textures;
@@ -320,7 +324,7 @@ internal sealed class SceneRenderer : IDisposable
             // Depth first, so the costly lighting below runs once per pixel instead of once per layer.
             gl.ColorMask(false);
             foreach (var item in opaque)
-                if (!item.hidden && frustum.Sees(item.centre, item.radius) && SeenLarge(item)) Raylib.DrawMesh(item.mesh, shadows.depthOnly, item.model);
+                if (!item.hidden && frustum.Sees(item.centre, item.radius) && WorthPrePass(item)) Raylib.DrawMesh(item.mesh, shadows.depthOnly, item.model);
             Rlgl.DrawRenderBatchActive();
             gl.ColorMask(true);
         }
@@ -363,14 +367,16 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Whether the mesh's bounding sphere looks at least <see cref="PrePassMinRadius"/> pixels in radius
-    /// from the camera (or holds the camera). A mesh left out of the depth pre-pass is still tested
-    /// against what it holds and writes its own depth as it is lit, so the picture is the same.
+    /// from the camera, with <see cref="PrePassMinPixelsPerTriangle"/> for each of its triangles (or holds
+    /// the camera). A mesh left out of the depth pre-pass is still tested against what it holds and
+    /// writes its own depth as it is lit, so the picture is the same.
     /// </summary>
-    private bool SeenLarge(DrawItem item)
+    private bool WorthPrePass(DrawItem item)
     {
         float d = item.distance;
         if (d <= item.radius) return true;
-        return item.radius * pixelsPerSlope >= PrePassMinRadius * MathF.Sqrt(d * d - item.radius * item.radius);
+        float radius = item.radius * pixelsPerSlope / MathF.Sqrt(d * d - item.radius * item.radius);
+        return radius >= PrePassMinRadius && MathF.PI * radius * radius >= PrePassMinPixelsPerTriangle * item.mesh.TriangleCount;
     }
 
     /// <summary>Marks the meshes in view that the walls, floors and ceilings in view hide whole.</summary>
