@@ -394,11 +394,13 @@ internal sealed class SceneRenderer : IDisposable
         if (item.hidden || !frustum.Sees(item.centre, item.radius)) return;
         item.NarrowTo(frustum, ViewSlack);
         Look(item, out var look);
+        bool glowOnly = GivesBackNoLight(item, look);
+        if (glowOnly) look.occluderCount = 0;
         // Only the lights whose reach touches the mesh's bounding sphere, in the frame's order, so the
         // sum comes out as it would over all of them; then, where they reach only parts of it on the
         // screen, each part with its own.
         int count = 0;
-        for (int i = 0; i < lightCount && !GivesBackNoLight(item, look); i++)
+        for (int i = 0; i < lightCount && !glowOnly; i++)
         {
             if (i == skyLight) continue;
             float nearest = float.IsPositiveInfinity(lightReach[i]) ? 0f : item.DistanceFrom(lightPositions[i]);
@@ -406,7 +408,6 @@ internal sealed class SceneRenderer : IDisposable
             if (!LightReach.ConeMayHold(lightPositions[i], spotAxes[i], spotHalfAngles[i], item)) continue;
             objectLights[count++] = i;
         }
-        if (GivesBackNoLight(item, look)) look.occluderCount = 0;
         int parts = split.Split(item, objectLights.AsSpan(0, count));
         if (parts == 0)
         {
